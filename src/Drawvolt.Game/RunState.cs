@@ -1,0 +1,15 @@
+namespace Drawvolt.Game;
+
+/// <summary>
+/// The class-level values that live for one run of the game. A new runtime is a new run, so a host started
+/// after another one (the tests and tools start many) begins with the values a freshly started game has.
+/// Every class-level value that must not leak from one run into the next is put back here.
+/// </summary>
+internal static class RunState
+{
+    public static void Reset()
+    {
+        DrawLine.nmbrOfTries = 0;
+        UIWinPanel.isWin = false;
+    }
+}
