@@ -1,4 +1,4 @@
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// The root object of the save file: one record per unlocked level, keyed by display number.

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// Writes single records of the .NET remoting binary format: little-endian integers, strings as UTF-8 with a

@@ -1,4 +1,4 @@
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>Tells whether a save file reads as the game would read it, for the level tool.</summary>
 public static class SaveFileCheck

@@ -1,4 +1,4 @@
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// A save file could not be read or written. The message names the file and, for a damaged file, the place of

@@ -1,4 +1,4 @@
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// Names that make up the save file: its file name and the class, library and type names of the stored graph.

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// Reads a save file into a <see cref="DataPrefs"/> with the safe record decoder (no object is ever

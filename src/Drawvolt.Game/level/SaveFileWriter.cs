@@ -1,6 +1,6 @@
-using static Drawvolt.Game.NrbfRecordWriter;
+using static Drawvolt.Game.Level.NrbfRecordWriter;
 
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// Turns a <see cref="DataPrefs"/> into the bytes of the save file: the root, the dictionary with its comparer,

@@ -1,4 +1,5 @@
 using System.Text;
+using Drawvolt.Game.Level;
 
 namespace Drawvolt.Game.Tests.Save;
 

@@ -1,3 +1,4 @@
+using Drawvolt.Game.Level;
 using static Drawvolt.Game.Tests.Save.NrbfFixtureWriter;
 
 namespace Drawvolt.Game.Tests.Save;

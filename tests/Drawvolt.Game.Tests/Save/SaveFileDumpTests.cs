@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Drawvolt.Game.Level;
 
 namespace Drawvolt.Game.Tests.Save;
 

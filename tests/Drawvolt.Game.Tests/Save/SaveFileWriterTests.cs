@@ -1,3 +1,5 @@
+using Drawvolt.Game.Level;
+
 namespace Drawvolt.Game.Tests.Save;
 
 public class SaveFileWriterTests
