@@ -1,9 +1,12 @@
+using Drawvolt.Game.Drawing;
+using Drawvolt.Game.Level;
+
 namespace Drawvolt.Game;
 
 /// <summary>
-/// The class-level values that live for one run of the game. A new runtime is a new run, so a host started
-/// after another one (the tests and tools start many) begins with the values a freshly started game has.
-/// Every class-level value that must not leak from one run into the next is put back here.
+/// The class-level values of the level flow that live for one run of the game. A new runtime is a new run, so a
+/// host started after another one (the tests and tools start many) begins with the values a freshly started
+/// game has.
 /// </summary>
 internal static class RunState
 {

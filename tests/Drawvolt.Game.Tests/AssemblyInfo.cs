@@ -1,3 +1,2 @@
-// The engine and the game keep process-wide state (time, the current runtime, class-level values), so tests
-// run one at a time.
+// The game keeps process-wide state (the engine's time and input, class-level values), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

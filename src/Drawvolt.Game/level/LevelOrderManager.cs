@@ -1,6 +1,7 @@
 using Drawvolt.Engine;
+using Drawvolt.Game.Services;
 
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Level;
 
 /// <summary>
 /// Maps the level number the player sees (display number) to the number in the level's scene name.

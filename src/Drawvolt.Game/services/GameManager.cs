@@ -1,4 +1,4 @@
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Services;
 
 /// <summary>Holds the names of the four audio preference keys shared by the sound controller, the main menu and the settings.</summary>
 public sealed class GameManager : Singleton<GameManager>

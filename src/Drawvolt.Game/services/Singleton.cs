@@ -1,6 +1,6 @@
 using Drawvolt.Engine;
 
-namespace Drawvolt.Game;
+namespace Drawvolt.Game.Services;
 
 /// <summary>
 /// Base of the components that exist once for the whole run and keep their state across scene loads.
