@@ -1,3 +1,5 @@
+using Drawvolt.Game.Level;
+
 namespace Drawvolt.Game.Tests.Level;
 
 public sealed class LevelOrderManagerTests

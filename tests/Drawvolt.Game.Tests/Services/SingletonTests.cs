@@ -1,4 +1,6 @@
 using Drawvolt.Engine;
+using Drawvolt.Game.Level;
+using Drawvolt.Game.Services;
 using Drawvolt.Game.Tests.Support;
 
 namespace Drawvolt.Game.Tests.Services;
