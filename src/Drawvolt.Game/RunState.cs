@@ -1,5 +1,6 @@
 using Drawvolt.Game.Drawing;
 using Drawvolt.Game.Level;
+using Drawvolt.Game.Services;
 
 namespace Drawvolt.Game;
 
@@ -14,5 +15,9 @@ internal static class RunState
     {
         DrawLine.nmbrOfTries = 0;
         UIWinPanel.isWin = false;
+        LevelController.instance = null;
+        LevelController.unreadableNotice = null;
+        SoundController.isMusic = false;
+        SoundController.isSound = false;
     }
 }

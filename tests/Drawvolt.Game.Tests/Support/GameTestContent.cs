@@ -28,6 +28,14 @@ internal sealed class GameTestContent : IDisposable
         return this;
     }
 
+    public GameTestContent Resource(string pathWithExtension, byte[] bytes)
+    {
+        string full = Path.Combine(Root, "Resources", pathWithExtension);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        return this;
+    }
+
     /// <summary>A host over this content with the game installed; <paramref name="dataDir"/> keeps the data folder across hosts.</summary>
     public HeadlessHost Host(string? dataDir = null)
     {
