@@ -50,17 +50,20 @@ public class SegmentStrokeTests
         using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLine1)));
 
         rig.Stroke(new Vector2(1, 1));
+
+        // Checked in the release frame, before the piece starts to fall.
+        SceneObject tap = rig.Pieces[0];
+        Assert.Empty(VariantRig.ColliderPath(tap));
+        Assert.Equal(2, VariantRig.Dots(tap).Count);
+        Assert.All(VariantRig.Dots(tap), d => Near(new Vector2(1, 1), Flat(d.transform.position)));
+        Assert.False(tap.GetComponent<Rigidbody2D>()!.isKinematic);
+
         rig.Press(new Vector2(-1, -1));
         rig.Move(new Vector2(-1, -1));
         rig.Move(new Vector2(-1, -1));
         rig.Release();
 
-        SceneObject tap = rig.Pieces[0], held = rig.Pieces[1];
-        Assert.Empty(VariantRig.ColliderPath(tap));
-        Assert.All(VariantRig.Dots(tap), d => Near(new Vector2(1, 1), Flat(d.transform.position)));
-        Assert.Equal(2, VariantRig.Dots(tap).Count);
-        Assert.False(tap.GetComponent<Rigidbody2D>()!.isKinematic);
-        Equal(Xy(-1, -1, -1, -1), VariantRig.ColliderPath(held));
+        Equal(Xy(-1, -1, -1, -1), VariantRig.ColliderPath(rig.Pieces[1]));
     }
 
     public static TheoryData<Vector2[], Vector2[]> RightEdge => new()
