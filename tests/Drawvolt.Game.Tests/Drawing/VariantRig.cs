@@ -26,7 +26,6 @@ internal sealed class VariantRig : IDisposable
         CopyTree(Path.Combine(game.Root, "Resources", "Prefabs"), Path.Combine(root, "Resources", "Prefabs"));
         File.WriteAllText(Path.Combine(root, "scenes", "MainScene.json"), """{ "objects": [ { "name": "Menu" } ] }""");
         File.WriteAllText(Path.Combine(root, "scenes", "Rig.json"), "{ \"objects\": [" + sceneObjects + "] }");
-        Presentation.Install();
         GameSetup.Install();
         Host = new HeadlessHost(content: new ContentLocator(root));
         Host.LoadScene("Rig");
@@ -65,7 +64,7 @@ internal sealed class VariantRig : IDisposable
         """);
 
     public T Component<T>() where T : Component =>
-        Engine.Component.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The rig has no {typeof(T).Name}.");
+        Drawvolt.Engine.Component.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The rig has no {typeof(T).Name}.");
 
     public SceneObject Container => SceneObject.Find("lineContainer") ?? throw new InvalidOperationException("No lineContainer.");
 

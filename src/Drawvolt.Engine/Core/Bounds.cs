@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Drawvolt.Engine;
 
-/// <summary>An axis-aligned box in world units: centre and size.</summary>
+/// <summary>An axis-aligned box in world units, given by its centre and size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)
 {
     public Vector3 extents => size / 2;
@@ -11,9 +11,9 @@ public readonly record struct Bounds(Vector3 center, Vector3 size)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    /// <summary>True when <paramref name="p"/> lies inside or on the box (z ignored for flat boxes).</summary>
-    public bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && (size.Z == 0 || (p.Z >= min.Z && p.Z <= max.Z));
+    /// <summary>True when <paramref name="point"/> lies inside or on the box (z ignored for flat boxes).</summary>
+    public bool Contains(Vector3 point) =>
+        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && (size.Z == 0 || (point.Z >= min.Z && point.Z <= max.Z));
 
     public bool Intersects(Bounds other) =>
         min.X <= other.max.X && max.X >= other.min.X && min.Y <= other.max.Y && max.Y >= other.min.Y;
