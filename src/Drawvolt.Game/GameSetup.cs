@@ -11,6 +11,7 @@ public static class GameSetup
 {
     public static void Install()
     {
+        Presentation.Install();
         EngineSetup.Add(RegisterComponents);
         EngineSetup.Add(StartRun);
         EngineSetup.Add(ResetOnSceneLoad);
