@@ -128,6 +128,31 @@ internal sealed class LevelRig : IDisposable
 
     private int strokes;
 
+    /// <summary>Taps the middle of a UI object (a press and a release over it).</summary>
+    public void Tap(string objectName)
+    {
+        SceneObject target = LevelFlow.FindInScene(objectName) ?? throw new InvalidOperationException($"No object named {objectName}.");
+        Tap(target);
+    }
+
+    /// <summary>Taps the object named <paramref name="objectName"/> below the object named <paramref name="within"/>.</summary>
+    public void Tap(string within, string objectName)
+    {
+        SceneObject parent = LevelFlow.FindInScene(within) ?? throw new InvalidOperationException($"No object named {within}.");
+        SceneObject target = parent.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.gameObject)
+            .FirstOrDefault(o => o.name == objectName) ?? throw new InvalidOperationException($"No object named {objectName} in {within}.");
+        Tap(target);
+    }
+
+    public void Tap(SceneObject target)
+    {
+        Runtime.Current.GetSystem<UiSystem>().EnsureLayout(force: true);
+        Host.PointerDownScreen(target.GetComponent<RectTransform>()!.ScreenRect().center);
+        Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
     /// <summary>What the goal script does on the win: shows the level-complete panel.</summary>
     public static void Win() => Component.FindObjectOfType<TestGoal>()!.ShowPanel();
 
