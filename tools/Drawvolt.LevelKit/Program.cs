@@ -10,6 +10,8 @@ internal static class Program
         root.Subcommands.Add(SaveCommand.Create());
         root.Subcommands.Add(VerifyCommand.Create());
         root.Subcommands.Add(SyncCommand.Create());
+        root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
+        root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
 
         return root.Parse(args).Invoke();
     }
