@@ -8,7 +8,7 @@ namespace Drawvolt.Game.Tests.Contents;
 /// <summary>The field gadgets acting on real bodies. Worlds run at one physics step per frame.</summary>
 public sealed class GadgetTests
 {
-    private const float Step = Time.fixedDeltaTime;
+    private const float Step = Time.FixedStep;
 
     private static LevelWorld World(params string[] objects) => new(Scene([.. objects, Panel]), frameTime: Step);
 

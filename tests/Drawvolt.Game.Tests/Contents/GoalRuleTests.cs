@@ -122,6 +122,8 @@ public sealed class GoalRuleTests
         world.RunSeconds(1);
         Assert.False(world.Panel.activeSelf);
         world.Fire(secondArea, Hook.TriggerEnter, secondBall);
+        // The second ball schedules the call and leaves its own flag unset.
+        Assert.Equal((firstArea == "Green", firstArea == "Blue"), (level20acode.green, level20bcode.blue));
         world.Run(3);
         world.Fire(firstArea, Hook.TriggerLeave, firstBall); // leaving now does not stop the call
         AssertOpensAfter(world, 0.5f - 3 * LevelWorld.FrameTime);
