@@ -1,2 +1,2 @@
-// The engine keeps process-wide state (time, input, the current runtime), so tests run one at a time.
+// The game keeps process-wide state (the engine's time and input, class-level values), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
