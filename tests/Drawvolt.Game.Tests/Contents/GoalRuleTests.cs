@@ -149,6 +149,22 @@ public sealed class GoalRuleTests
     }
 
     [Fact]
+    public void Level20b_without_a_green_target_logs_one_line_and_opens_nothing()
+    {
+        level20acode.green = true; // left over from an earlier visit of a level with both targets
+        using var world = new LevelWorld(Scene(Obj("Blue", "Untagged", 3, 0, Box(2, 2, true), Comp("level20bcode")), Piece("BlueBall", "blueball"), Panel), sceneName: "Level20");
+        world.Run(1);
+        LogEntry line = Assert.Single(Debug.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("Level20", line.Message);
+        Assert.Contains("level20bcode", line.Message);
+
+        world.Panel.SetActive(false);
+        world.Fire("Blue", Hook.TriggerEnter, "BlueBall");
+        world.RunSeconds(1);
+        Assert.False(world.Panel.activeSelf);
+    }
+
+    [Fact]
     public void Level22_shows_the_panel_once_for_several_pending_calls()
     {
         using LevelWorld world = World("level22code", true, Piece("Ball", "football"));
