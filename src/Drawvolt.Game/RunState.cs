@@ -24,5 +24,8 @@ internal static class RunState
         LevelController.unreadableNotice = null;
         SoundController.isMusic = false;
         SoundController.isSound = false;
+        HintsController.isHintActive = false;
+        HintsController.instance = null;
+        ScoreBoard.instance = null;
     }
 }

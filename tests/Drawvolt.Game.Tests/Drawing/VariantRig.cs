@@ -64,7 +64,7 @@ internal sealed class VariantRig : IDisposable
         """);
 
     public T Component<T>() where T : Component =>
-        Runtime.Current.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The rig has no {typeof(T).Name}.");
+        Drawvolt.Engine.Component.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The rig has no {typeof(T).Name}.");
 
     public SceneObject Container => SceneObject.Find("lineContainer") ?? throw new InvalidOperationException("No lineContainer.");
 
