@@ -9,6 +9,7 @@ internal static class Program
         var root = new RootCommand("Drawvolt level tools.");
         root.Subcommands.Add(SaveCommand.Create());
         root.Subcommands.Add(VerifyCommand.Create());
+        root.Subcommands.Add(SyncCommand.Create());
 
         return root.Parse(args).Invoke();
     }
