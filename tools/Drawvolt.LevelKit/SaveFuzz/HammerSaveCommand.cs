@@ -14,7 +14,7 @@ internal static class HammerSaveCommand
         var path = new Argument<FileInfo>("PATH");
         var cmd = new Command("save-hammer", "Write progress over and over (for the crash test)") { Hidden = true };
         cmd.Arguments.Add(path);
-        cmd.SetAction(r =>
+        cmd.SetAction(int (ParseResult r) =>
         {
             string file = r.GetValue(path)!.FullName;
             int start = SaveFileStore.TryRead(file, out DataPrefs? existing, out _) ? existing.levels.Count : 0;
@@ -28,7 +28,6 @@ internal static class HammerSaveCommand
                 Console.Out.WriteLine($"wrote {count}");
                 Console.Out.Flush();
             }
-            return 0;
         });
         return cmd;
     }
