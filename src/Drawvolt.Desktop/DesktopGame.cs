@@ -55,7 +55,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime = new Runtime(ContentLocator.Discover());
         SceneLoader.Install(runtime);
         EngineSetup.RunHooks(runtime);
-        runtime.LoadSceneNow(options.Scene);
+        runtime.LoadSceneOrFallBack(options.Scene);
         Engine.Application.QuitRequested += Exit;
     }
 
