@@ -61,15 +61,39 @@ public sealed class SceneFileTests : IDisposable
         { """{ "objects": [ { "name": "A", "layer": "nowhere" } ] }""", "unknown layer", ["object 'A'", "field 'layer'", "nowhere"] },
         { """{ "objects": [ { "name": "A", "colour": 1 } ] }""", "unknown key", ["object 'A'", "colour"] },
         { """{ "objects": [ { "name": "A" } ] """, "broken JSON", ["scenes/Bad.json", "not valid JSON"] },
+        { """{ "objects": [ { "prefab": true } ] }""", "prefab path of another kind", ["scenes/Bad.json", "field 'prefab'", "expected a prefab path, got true"] },
+        { """{ "objects": [ { "prefab": "Pieces/Ghost", "name": "Ghost A" } ] }""", "instance of a missing prefab", ["scenes/Bad.json", "object 'Pieces/Ghost'", "field 'prefab'", "no prefab named 'Pieces/Ghost'"] },
+        { """{ "objects": [ { "prefab": "Pieces/Cracked" } ] }""", "instance of a broken prefab", ["scenes/Bad.json", "field 'prefab'", "Resources/Pieces/Cracked.json", "field 'count'"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "name": 7 } ] }""", "instance name of another kind", ["field 'name'", "expected a name, got 7"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ 3 ] } ] }""", "override that is not an object", ["object 'Plain'", "field 'overrides'"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ { "path": 3 } ] } ] }""", "override path of another kind", ["object 'Plain'", "field 'path'", "got 3"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ { "components": { "type": "FieldHolder" } } ] } ] }""", "override components not an array", ["object 'Plain'", "field 'components'", "expected an array"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ { "components": [ { "fields": {} } ] } ] } ] }""", "override without a type", ["object 'Plain'", "needs a \"type\""] },
+        { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", "number beyond a float", ["object 'A'", "field 'position'", "1e39"] },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "speed": -1e39 } } ] } ] }""", "float field beyond a float", ["field 'speed'", "expected a number"] },
+        { """{ "objects": [ { "name": "A", "tag": null } ] }""", "null tag", ["object 'A'", "field 'tag'", "null"] },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "title": null } } ] } ] }""", "null in a field that needs a value", ["field 'title'", "cannot be null"] },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "recorder": { "ref": "A", "component": 4 } } } ] } ] }""", "component name of another kind", ["field 'recorder'", "a component type name"] },
+        { """{ "objects": [ 5 ] }""", "object entry of another kind", ["scenes/Bad.json", "must be a JSON object"] },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void EveryFaultNamesTheFileObjectComponentAndField(string json, string what, string[] mentions)
     {
+        content.Prefab("Pieces/Plain", """{ "name": "Plain", "components": [ { "type": "FieldHolder" } ] }""");
+        content.Prefab("Pieces/Cracked", """{ "name": "Cracked", "components": [ { "type": "FieldHolder", "fields": { "count": 2.5 } } ] }""");
         using HeadlessHost host = content.Scene("Bad", json).Host();
         var e = Assert.Throws<SceneFileException>(() => host.LoadScene("Bad"));
         foreach (string m in mentions) Assert.True(e.Message.Contains(m, StringComparison.Ordinal), $"{what}: '{e.Message}' lacks '{m}'");
+    }
+
+    [Fact]
+    public void ANullIsAcceptedWhereTheFieldMayBeEmpty()
+    {
+        using HeadlessHost host = content.Scene("S", """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "target": null, "template": null } } ] } ] }""").Host();
+        host.LoadScene("S");
+        Assert.Null(SceneObject.Find("A")!.GetComponent<FieldHolder>()!.target);
     }
 
     [Fact]
