@@ -12,6 +12,7 @@ internal static class Program
         root.Subcommands.Add(SyncCommand.Create());
         root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
         root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
+        root.Subcommands.Add(ContentFuzz.FuzzContentCommand.Create());
 
         return root.Parse(args).Invoke();
     }
