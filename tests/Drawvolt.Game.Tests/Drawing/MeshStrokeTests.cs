@@ -76,8 +76,10 @@ public class MeshStrokeTests
         Assert.Equal(5, mesh.triangles.Length / 3);
         Equal(OneSegmentOutline, shape.GetComponent<PolygonCollider2D>()!.GetPath(0));
 
-        rig.Stroke(Xy(2, 1, 3, 1));
-        Assert.Equal(new Vector3(2, 1, 1), shape.transform.position);
+        // Checked in the press frame: the shape was falling since its first release.
+        rig.Press(new Vector2(2, 1));
+        Near(new Vector2(2, 1), new Vector2(shape.transform.position.X, shape.transform.position.Y));
+        Assert.Equal(1, shape.transform.position.Z);
     }
 
     [Fact]
