@@ -6,10 +6,13 @@ namespace Drawvolt.Benchmarks;
 
 /// <summary>
 /// One physics step of a level with 100 released strokes of 200 shown vertices each and 20 balls, piled up in a
-/// walled box. "Settling" lets bodies fall asleep as they come to rest (the normal case); "AllAwake" keeps every
-/// body simulated at every step (the worst case of a level full of moving strokes).
+/// walled box. With <see cref="AllAwake"/> off, bodies fall asleep as they come to rest (the normal case; the
+/// measured steps run on from a freshly fallen pile); on, every body is simulated at every step (the worst case of
+/// a level full of moving strokes). <see cref="Shape"/>: "Loops" strokes curl like a spring (the most pieces per
+/// stroke), "Wave" strokes are a gentle wave.
 /// </summary>
 [SimpleJob(iterationCount: 10, warmupCount: 3)]
+[MedianColumn]
 public class PhysicsStepBenchmarks
 {
     private HeadlessHost host = null!;
@@ -18,18 +21,24 @@ public class PhysicsStepBenchmarks
     [Params(false, true)]
     public bool AllAwake { get; set; }
 
+    [Params("Loops", "Wave")]
+    public string Shape { get; set; } = "Loops";
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(1f / 50f);
         world = host.Runtime.GetSystem<PhysicsWorld>();
         Wall(new Vector2(0, -0.5f), new Vector2(20, 1));
-        Wall(new Vector2(-9.5f, 10), new Vector2(1, 22));
-        Wall(new Vector2(9.5f, 10), new Vector2(1, 22));
-        List<Vector2> loops = StrokeOutline.Sample(StrokeOutline.Loops, 200, 0.02f);
+        Wall(new Vector2(-9.5f, 15), new Vector2(1, 32));
+        Wall(new Vector2(9.5f, 15), new Vector2(1, 32));
+        bool loopy = Shape == "Loops";
+        List<Vector2> loops = StrokeOutline.Sample(loopy ? StrokeOutline.Loops : StrokeOutline.Wave, 200, 0.02f);
+        int columns = loopy ? 7 : 4;
+        float width = loopy ? 2.5f : 4.3f, height = loopy ? 1.1f : 1.0f;
         for (int i = 0; i < 100; i++)
         {
-            var origin = new Vector2(-8.5f + (i % 8) * 2.2f, 0.6f + (i / 8) * 1.1f);
+            var origin = new Vector2(-8.5f + (i % columns) * width, 0.6f + (i / columns) * height);
             var outline = new StrokeOutline();
             foreach (Vector2 v in loops) outline.Add(origin + v);
             var piece = new SceneObject("LinePiece(Clone)") { layer = 13, tag = "linepiece" };
@@ -40,13 +49,13 @@ public class PhysicsStepBenchmarks
         for (int i = 0; i < 20; i++)
         {
             var ball = new SceneObject("ball");
-            ball.transform.position = new Vector3(-8 + (i % 10) * 1.7f, 16 + (i / 10) * 1.2f, 0);
+            ball.transform.position = new Vector3(-8 + (i % 10) * 1.7f, 28 + (i / 10) * 1.2f, 0);
             var body = ball.AddComponent<Rigidbody2D>();
             if (AllAwake) body.sleepMode = RigidbodySleepMode2D.NeverSleep;
             ball.AddComponent<CircleCollider2D>().radius = 0.25f;
         }
         // Let the pile form before measuring.
-        for (int i = 0; i < 150; i++) world.FixedStep(0.02f);
+        for (int i = 0; i < 200; i++) world.FixedStep(0.02f);
     }
 
     private static void Wall(Vector2 centre, Vector2 size)

@@ -64,6 +64,9 @@ internal sealed class StrokeOutline
     /// <summary>A Lissajous figure: a wavy line that crosses itself many times.</summary>
     public static Vector2 Lissajous(float t) => new(6 * MathF.Sin(3 * t), 3.5f * MathF.Sin(4 * t + 0.7f));
 
+    /// <summary>A gentle wave, about 3.7 units wide per 200 vertices 0.02 apart.</summary>
+    public static Vector2 Wave(float t) => new(t, 0.3f * MathF.Sin(4 * t));
+
     /// <summary>A looping line (a trochoid) about 2 units wide and 0.8 high per 200 vertices 0.02 apart.</summary>
     public static Vector2 Loops(float t) => new(0.3f * t + 0.25f * MathF.Sin(3 * t), 0.25f * MathF.Cos(3 * t));
 }

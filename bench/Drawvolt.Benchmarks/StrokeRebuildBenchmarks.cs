@@ -11,6 +11,7 @@ namespace Drawvolt.Benchmarks;
 /// </summary>
 [SimpleJob(iterationCount: 10, warmupCount: 3)]
 [MemoryDiagnoser]
+[MedianColumn]
 public class StrokeRebuildBenchmarks
 {
     private const int Window = 24;

@@ -20,8 +20,9 @@ internal sealed class ChunkedOutline
     public const int ChunkStep = 32;
 
     /// <summary>
-    /// Margin by which the chunks of a long outline may exceed it (world units, 7 % of a stroke's half-width):
-    /// their densely sampled edges are thinned to a few straight stretches, for far fewer physics shapes.
+    /// Margin by which the pieces of an outline of <c>2 × ChunkStep</c> points or more may exceed it (world units,
+    /// 7 % of a stroke's half-width): densely sampled stroke edges are thinned to a few straight stretches, for far
+    /// fewer physics shapes and cheaper rebuilds. Shorter outlines (boxes, level shapes) stay exact.
     /// </summary>
     public const float CoverTolerance = 0.01f;
 
@@ -34,7 +35,7 @@ internal sealed class ChunkedOutline
 
     public void Update(ReadOnlySpan<Vector2> path)
     {
-        tolerance = path.Length < 4 * ChunkStep ? 0f : CoverTolerance;
+        tolerance = path.Length < 2 * ChunkStep ? 0f : CoverTolerance;
         (spare, units) = (units, spare);
         units.Clear();
         int m = path.Length;
