@@ -399,6 +399,8 @@ public sealed class Rigidbody2D : Component
                 body.BodyType = t;
                 massDirty = true;
                 contactsChanged = true;
+                // Colliders may shape themselves differently for a dynamic body (coarser pieces).
+                foreach (Collider2D c in attachedColliders) c.Changed(ColliderChange.Geometry);
             }
             ApplySettings();
         }
