@@ -107,7 +107,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as <see cref="drag"/>.</summary>
-    [NotSerialized]
     public float linearDamping { get => drag; set => drag = value; }
 
     /// <summary>Angular damping (per second).</summary>
@@ -118,7 +117,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as <see cref="angularDrag"/>.</summary>
-    [NotSerialized]
     public float angularDamping { get => angularDrag; set => angularDrag = value; }
 
     public RigidbodyConstraints2D constraints
@@ -128,7 +126,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as the <see cref="RigidbodyConstraints2D.FreezeRotation"/> flag of <see cref="constraints"/>.</summary>
-    [NotSerialized]
     public bool freezeRotation
     {
         get => (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
