@@ -38,12 +38,23 @@ public sealed class ContentLocator
     public string Resolve(string relative)
     {
         if (string.IsNullOrWhiteSpace(relative)) throw new ArgumentException("An empty content path was given.", nameof(relative));
-        if (Path.IsPathRooted(relative) || relative.Contains('\0') || relative.Contains(':'))
+        if (Path.IsPathRooted(relative) || relative.StartsWith('/') || relative.StartsWith('\\') || relative.Contains('\0') || relative.Contains(':'))
             throw new ArgumentException($"Content path '{relative}' must be relative to the content folder.", nameof(relative));
         string full = Path.GetFullPath(Path.Combine(Root, relative.Replace('\\', '/')));
         string rootWithSep = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
             throw new ArgumentException($"Content path '{relative}' leaves the content folder.", nameof(relative));
+        return full;
+    }
+
+    /// <summary>The full path of a resource file under "Resources/".</summary>
+    /// <exception cref="ArgumentException">The path is absolute or leaves the Resources folder.</exception>
+    public string ResolveResource(string relative)
+    {
+        string full = Resolve(Path.Combine("Resources", relative));
+        string resources = Path.Combine(Root, "Resources") + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(resources, StringComparison.Ordinal))
+            throw new ArgumentException($"Resource path '{relative}' leaves the Resources folder.", nameof(relative));
         return full;
     }
 
@@ -60,7 +71,7 @@ public sealed class ContentLocator
     {
         foreach (string ext in extensions)
         {
-            string full = Resolve(Path.Combine("Resources", path + ext));
+            string full = ResolveResource(path + ext);
             if (File.Exists(full)) return full;
         }
         return null;

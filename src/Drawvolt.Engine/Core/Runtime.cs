@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     private double fixedAccumulator;
     private string? pendingLoad;
     private bool liveDirty;
+    private bool disposed;
 
     public Runtime(ContentLocator content)
     {
@@ -96,7 +97,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 ForEachLive(static c => c.FixedUpdate());
-                foreach (EngineSystem s in systems) s.FixedStep(Time.FixedStep);
+                ForEachSystem(static s => s.FixedStep(Time.FixedStep));
             }
             finally { Time.inFixedStep = false; }
             ProcessDestroys();
@@ -114,15 +115,21 @@ public sealed class Runtime : IDisposable
         Routines.Resume(endOfFrame: false);
         ProcessDestroys();
         ForEachLive(static c => c.LateUpdate());
-        foreach (EngineSystem s in systems) s.LateFrame();
+        ForEachSystem(static s => s.LateFrame());
         ProcessDestroys();
         render?.Invoke();
         Routines.Resume(endOfFrame: true);
-        foreach (EngineSystem s in systems) s.EndOfFrame();
+        ForEachSystem(static s => s.EndOfFrame());
         ProcessDestroys();
         PlayerPrefs.FlushIfDirty();
         if (pendingLoad is not null) ApplyLoad();
         CompactLive();
+    }
+
+    /// <summary>Calls every system in creation order; a system first used by a hook of this pass joins it at the end.</summary>
+    private void ForEachSystem(Action<EngineSystem> call)
+    {
+        for (int i = 0; i < systems.Count; i++) call(systems[i]);
     }
 
     private void ForEachLive(Action<Component> hook)
@@ -435,7 +442,7 @@ public sealed class Runtime : IDisposable
             if (!r.surviveSceneLoad) Destroy(r, 0);
         ProcessDestroys();
         ActiveScene.isLoaded = false;
-        foreach (EngineSystem s in systems) s.SceneUnloaded();
+        ForEachSystem(static s => s.SceneUnloaded());
         CompactLive();
         var scene = new Scene(name);
         ActiveScene = scene;
@@ -457,8 +464,16 @@ public sealed class Runtime : IDisposable
             if (!c.isDestroyed) hook(c);
     }
 
+    /// <summary>Destroys every object (their OnDisable and OnDestroy run, so class-level registries such as the
+    /// main camera forget them), then shuts the systems down.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        foreach (Scene scene in LoadedScenes.ToArray())
+            foreach (SceneObject root in scene.RootObjects.ToArray())
+                Destroy(root, 0);
+        ProcessDestroys();
         foreach (EngineSystem s in systems) s.Shutdown();
         systems.Clear();
         systemsByType.Clear();

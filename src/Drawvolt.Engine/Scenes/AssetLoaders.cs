@@ -33,9 +33,8 @@ public static class AssetLoaders
         {
             if (cache.TryGetValue((type, path), out object? hit)) return hit;
         }
-        string? file = File.Exists(content.Resolve(Path.Combine("Resources", path))) && Path.HasExtension(path)
-            ? content.Resolve(Path.Combine("Resources", path))
-            : content.FindResource(path, loader.Extensions);
+        string direct = content.ResolveResource(path);
+        string? file = Path.HasExtension(path) && File.Exists(direct) ? direct : content.FindResource(path, loader.Extensions);
         if (file is null) return null;
         object asset = loader.Load(file);
         lock (cache) cache[(type, path)] = asset;

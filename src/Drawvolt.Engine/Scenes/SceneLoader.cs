@@ -54,9 +54,7 @@ public static class SceneLoader
     /// <summary>Builds a fresh tree of a prefab into <paramref name="scene"/> (or as a template when null).</summary>
     private static SceneObject? BuildPrefab(Runtime runtime, string path, Scene? scene, bool required, Stack<string> loading)
     {
-        string full;
-        try { full = runtime.Content.Resolve(Path.Combine("Resources", path + ".json")); }
-        catch (ArgumentException e) { throw new SceneFileException($"Resources/{path}.json", null, null, null, e.Message); }
+        string full = runtime.Content.ResolveResource(path + ".json");
         string file = runtime.Content.Relative(full);
         if (!File.Exists(full))
         {
@@ -111,13 +109,15 @@ public static class SceneLoader
         public SceneObject BuildObject(JsonElement spec, SceneObject? parent, string parentPath)
         {
             if (spec.ValueKind != JsonValueKind.Object) throw new SceneFileException(file, parentPath == "" ? null : parentPath, null, null, "an object entry must be a JSON object.");
-            CheckKeys(spec, file, parentPath == "" ? null : parentPath, ObjectKeys);
+            string label = spec.TryGetProperty("name", out JsonElement nameEl) && nameEl.ValueKind == JsonValueKind.String ? nameEl.GetString()! : "?";
+            CheckKeys(spec, file, parentPath == "" ? label : parentPath + "/" + label, ObjectKeys);
             SceneObject obj;
             string path;
             if (spec.TryGetProperty("prefab", out JsonElement prefabEl))
             {
                 string prefabPath = prefabEl.GetString() ?? throw new SceneFileException(file, parentPath, null, "prefab", "expected a prefab path.");
-                obj = BuildPrefab(runtime, prefabPath, scene, required: true, loading)!;
+                try { obj = BuildPrefab(runtime, prefabPath, scene, required: true, loading)!; }
+                catch (ArgumentException e) { throw new SceneFileException(file, parentPath == "" ? prefabPath : parentPath, null, "prefab", e.Message); }
                 if (spec.TryGetProperty("name", out JsonElement n)) obj.name = n.GetString() ?? obj.name;
                 path = parentPath == "" ? obj.name : parentPath + "/" + obj.name;
                 if (parent is not null) Attach(obj, parent);
@@ -275,6 +275,7 @@ public static class SceneLoader
         {
             try { return LoadPrefab(runtime, path, required: true, loading)!; }
             catch (SceneFileException e) { throw ctx.Error($"prefab '{path}': {e.Message}"); }
+            catch (ArgumentException e) { throw ctx.Error(e.Message); }
         }
 
         public object? LoadAsset(Type type, string path, ValueContext ctx)
@@ -282,7 +283,7 @@ public static class SceneLoader
             object? asset;
             try { asset = AssetLoaders.Load(type, path, runtime.Content); }
             catch (ArgumentException e) { throw ctx.Error(e.Message); }
-            catch (Exception e) when (e is IOException or InvalidOperationException or NotSupportedException) { throw ctx.Error($"asset '{path}' cannot be loaded: {e.Message}"); }
+            catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or NotSupportedException) { throw ctx.Error($"asset '{path}' cannot be loaded: {e.Message}"); }
             return asset ?? throw ctx.Error($"no {type.Name} asset at '{path}' under Resources.");
         }
 

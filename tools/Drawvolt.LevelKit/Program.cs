@@ -1,0 +1,18 @@
+using System.CommandLine;
+
+namespace Drawvolt.LevelKit;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var root = new RootCommand("Drawvolt level tools.");
+        root.Subcommands.Add(SaveCommand.Create());
+        root.Subcommands.Add(VerifyCommand.Create());
+        root.Subcommands.Add(SyncCommand.Create());
+        root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
+        root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
+
+        return root.Parse(args).Invoke();
+    }
+}
