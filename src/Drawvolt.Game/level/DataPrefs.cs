@@ -3,7 +3,7 @@ namespace Drawvolt.Game.Level;
 /// <summary>
 /// The root object of the save file: one record per unlocked level, keyed by display number.
 /// </summary>
-public sealed class DataPrefs
+public sealed partial class DataPrefs
 {
     /// <summary>
     /// Records by display number. The save file lists them in this dictionary's enumeration order, which is the

@@ -1,0 +1,23 @@
+using Drawvolt.Game.Drawing;
+using Drawvolt.Game.Level;
+using Drawvolt.Game.Services;
+
+namespace Drawvolt.Game;
+
+/// <summary>
+/// The class-level values of the level flow that live for one run of the game. A new runtime is a new run, so a
+/// host started after another one (the tests and tools start many) begins with the values a freshly started
+/// game has.
+/// </summary>
+internal static class RunState
+{
+    public static void Reset()
+    {
+        DrawLine.nmbrOfTries = 0;
+        UIWinPanel.isWin = false;
+        LevelController.instance = null;
+        LevelController.unreadableNotice = null;
+        SoundController.isMusic = false;
+        SoundController.isSound = false;
+    }
+}
