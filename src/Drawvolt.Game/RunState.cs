@@ -15,6 +15,11 @@ internal static class RunState
     {
         DrawLine.nmbrOfTries = 0;
         UIWinPanel.isWin = false;
+        LevelManager.level = 0;
+        LevelManager.validLevel = 0;
+        LevelManager.showCongratulation = false;
+        LevelManagerInternal.level = 0;
+        LevelManagerInternal.validLevel = 0;
         LevelController.instance = null;
         LevelController.unreadableNotice = null;
         SoundController.isMusic = false;

@@ -10,7 +10,8 @@ public sealed class SoundControllerTests : IDisposable
 
     public SoundControllerTests()
     {
-        foreach (string clip in new[] { "click", "music", "panel", "shutter" }) content.Resource($"Audio/{clip}.wav", TestWav.Square());
+        foreach (string clip in new[] { "click", "panel", "shutter" }) content.Resource($"Audio/{clip}.wav", TestWav.Square());
+        content.Resource("Audio/music.wav", TestWav.Square(samples: 22050 * 5));
         content.Prefab("Services/SoundController", """
             { "name": "SoundController", "components": [
                 { "type": "SoundController", "fields": {
@@ -58,9 +59,10 @@ public sealed class SoundControllerTests : IDisposable
     {
         using HeadlessHost host = Host(musicStatus: 1, musicVolume: 100);
         host.LoadScene("MainScene");
-        host.Step();
+        host.RunSeconds(1f);
         SoundController first = SoundController.Instance;
         AudioSource music = first.musicSource!;
+        float playedFor = music.time;
         SoundController.isSound = true; // changed during the run; a second first frame would reset it from the preferences
 
         host.LoadScene("Level7");
@@ -72,6 +74,7 @@ public sealed class SoundControllerTests : IDisposable
         Assert.Same(first, SoundController.Instance);
         Assert.Same(music, first.musicSource);
         Assert.True(music.isPlaying);
+        Assert.True(music.time > playedFor, $"the music restarted: at {music.time} s after {playedFor} s");
         Assert.True(SoundController.isSound);
         Assert.Same(music, Assert.Single(Component.FindObjectsOfType<AudioSource>(includeInactive: true), s => s.isPlaying));
         Assert.Equal(2, Component.FindObjectsOfType<AudioSource>(includeInactive: true).Count);
@@ -94,6 +97,28 @@ public sealed class SoundControllerTests : IDisposable
         Assert.True(sound.musicSource.isPlaying);
         Assert.True(sound.musicSource.loop);
         Assert.Same(sound.mainBackground, sound.musicSource.clip);
+    }
+
+    [Fact]
+    public void ClicksAreSilentWhileSoundIsOffAndMutingCutsAnEffectShort()
+    {
+        using HeadlessHost host = Host(musicStatus: 0, musicVolume: 100, soundStatus: 0);
+        host.LoadScene("MainScene");
+        host.Step();
+        SoundController sound = SoundController.Instance;
+
+        sound.PlayButonClickSound();
+        sound.PlayPanelOpenSound();
+        sound.cameraShutterSound();
+        Assert.False(sound.soundSource!.isPlaying);
+
+        sound.UnMuteSound();
+        sound.PlayButonClickSound();
+        Assert.True(sound.soundSource.isPlaying);
+        Assert.False(sound.musicSource!.isPlaying);
+
+        sound.MuteSound();
+        Assert.False(sound.soundSource.isPlaying);
     }
 
     [Fact]

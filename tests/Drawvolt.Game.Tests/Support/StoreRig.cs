@@ -15,26 +15,28 @@ internal sealed class StoreRig : IDisposable
         ] }
         """;
 
-    private readonly GameTestContent content = new();
     private HeadlessHost? host;
 
     public StoreRig()
     {
         DataDir = Path.Combine(Path.GetTempPath(), "drawvolt-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        content.Scene("Menu", MenuScene);
+        Content.Scene("Menu", MenuScene);
     }
+
+    /// <summary>The content folder; tests add their own scenes and prefabs.</summary>
+    public GameTestContent Content { get; } = new();
 
     public string DataDir { get; }
     public string SavePath => Path.Combine(DataDir, SaveFileFormat.FileName);
     public LevelController Store => LevelController.instance ?? throw new InvalidOperationException("The store has not woken up.");
 
-    /// <summary>Starts (or restarts) the game and loads the menu scene, which wakes the store.</summary>
-    public HeadlessHost Start()
+    /// <summary>Starts (or restarts) the game and loads <paramref name="scene"/> (by default a menu that wakes the store).</summary>
+    public HeadlessHost Start(string scene = "Menu")
     {
         host?.Dispose();
-        host = content.Host(DataDir);
-        host.LoadScene("Menu");
+        host = Content.Host(DataDir);
+        host.LoadScene(scene);
         return host;
     }
 
@@ -58,7 +60,7 @@ internal sealed class StoreRig : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        content.Dispose();
+        Content.Dispose();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

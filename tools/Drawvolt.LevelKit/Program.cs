@@ -1,0 +1,13 @@
+using System.CommandLine;
+
+namespace Drawvolt.LevelKit;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var root = new RootCommand("Drawvolt level tools.");
+        root.Subcommands.Add(SaveCommand.Create());
+        return root.Parse(args).Invoke();
+    }
+}
