@@ -5,35 +5,53 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Drawvolt.Desktop;
 
-/// <summary>The MonoGame window that runs the engine: input from the mouse and keyboard, one engine frame per update.</summary>
-internal sealed class DesktopGame : Game
+/// <summary>
+/// The MonoGame window that runs the engine: one engine frame per update, drawn into the 1920 × 1080 virtual
+/// screen and shown letterboxed in the resizable window. F11 or Alt+Enter toggles borderless full screen.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
+    private const int CaptureAtFrame = 10;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopOptions options;
-    private readonly InputSnapshot input = new();
+    private readonly DesktopInput input = new();
     private Runtime? runtime;
+    private GraphicsRenderer? renderer;
+    private SpriteBatch? batch;
+    private KeyboardState lastKeys;
+    private int frames;
+    private double seconds;
+    private bool resizing;
 
     public DesktopGame(DesktopOptions options)
     {
         this.options = options;
+        (int w, int h) = options.Width is { } ow && options.Height is { } oh ? (ow, oh) : WindowPreferences.Size();
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
-            IsFullScreen = options.FullScreen,
+            PreferredBackBufferWidth = w,
+            PreferredBackBufferHeight = h,
+            IsFullScreen = options.FullScreen || (options.Width is null && WindowPreferences.FullScreen),
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsMouseVisible = true;
         IsFixedTimeStep = false;
+        // Keep running at full speed without focus (tests drive the window under Xvfb).
         InactiveSleepTime = TimeSpan.Zero;
         Window.AllowUserResizing = true;
         Window.Title = "Drawvolt";
+        Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
+        AudioDevice.Open();
+        renderer = new GraphicsRenderer(GraphicsDevice);
+        batch = new SpriteBatch(GraphicsDevice);
         runtime = new Runtime(ContentLocator.Discover());
         SceneLoader.Install(runtime);
         EngineSetup.RunHooks(runtime);
@@ -41,26 +59,80 @@ internal sealed class DesktopGame : Game
         Engine.Application.QuitRequested += Exit;
     }
 
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        Rectangle b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+            WindowPreferences.SaveSize(b.Width, b.Height);
+        }
+        finally { resizing = false; }
+    }
+
+    private void ToggleFullScreen()
+    {
+        bool on = !graphics.IsFullScreen;
+        if (!on)
+        {
+            (int w, int h) = WindowPreferences.Size();
+            graphics.PreferredBackBufferWidth = w;
+            graphics.PreferredBackBufferHeight = h;
+        }
+        graphics.IsFullScreen = on;
+        graphics.ApplyChanges();
+        WindowPreferences.SaveFullScreen(on);
+    }
+
     protected override void Update(GameTime gameTime)
     {
-        if (runtime is null) return;
-        MouseState mouse = Mouse.GetState();
-        Rectangle view = GraphicsDevice.Viewport.Bounds;
-        input.PointerHeld = IsActive && mouse.LeftButton == ButtonState.Pressed;
-        input.PointerPosition = new Vector2(
-            mouse.X * (float)Engine.Screen.width / Math.Max(1, view.Width),
-            (view.Height - mouse.Y) * (float)Engine.Screen.height / Math.Max(1, view.Height));
-        input.KeysHeld.Clear();
-        if (Keyboard.GetState().IsKeyDown(Keys.Escape)) input.KeysHeld.Add(KeyCode.Escape);
+        if (runtime is null || renderer is null) return;
+        KeyboardState keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))) ToggleFullScreen();
+        lastKeys = keys;
+
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        input.Read(IsActive, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), keys);
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, 0.1f);
-        runtime.Frame(dt, input);
+        runtime.Frame(dt, input.Snapshot, () => renderer.Render(runtime));
+        frames++;
+        seconds += dt;
+        RunTestOptions();
         base.Update(gameTime);
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+
+    private void RunTestOptions()
+    {
+        if (options.CapturePath is { } path)
+        {
+            if (frames == CaptureAtFrame)
+            {
+                if (File.Exists(path)) File.Delete(path);
+                ScreenCapture.CaptureScreenshot(path);
+            }
+            else if (frames > CaptureAtFrame && File.Exists(path)) Exit();
+        }
+        if (options.QuitAfter is { } limit && seconds >= limit) Exit();
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        Microsoft.Xna.Framework.Color bg = Camera.main?.backgroundColor ?? Microsoft.Xna.Framework.Color.Black;
-        GraphicsDevice.Clear(bg);
+        GraphicsDevice.Clear(Color.Black);
+        if (renderer is not null && batch is not null)
+        {
+            PresentationParameters pp = GraphicsDevice.PresentationParameters;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+            batch.Draw(renderer.Target, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight), Color.White);
+            batch.End();
+        }
         base.Draw(gameTime);
     }
 
@@ -68,6 +140,9 @@ internal sealed class DesktopGame : Game
     {
         runtime?.Quit();
         runtime?.Dispose();
+        runtime = null;
+        renderer?.Dispose();
+        batch?.Dispose();
         base.OnExiting(sender, args);
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drawvolt.Desktop;
 
 /// <summary>The command line of the game.</summary>
@@ -6,18 +8,26 @@ internal sealed record DesktopOptions
     public const string Usage = """
         Usage: Drawvolt [options]
           --scene NAME      start in this scene (default: the menu)
-          --size WxH        window size in pixels (default 1280x720)
+          --size WxH        window size in pixels (default: the last size, else 1280x720)
           --fullscreen      start in borderless full screen
           --data-dir DIR    keep progress and settings in DIR
           --help            show this text
+        Testing:
+          --capture PATH    after a few frames save the virtual screen to PATH (PNG) and quit
+          --quit-after S    quit after S seconds
+        Keys: F11 or Alt+Enter toggles full screen; Escape is the Back key.
+        Environment: DRAWVOLT_FONT picks the font file, DRAWVOLT_DATA_DIR the data folder,
+        DRAWVOLT_PICTURES_DIR where shared pictures go.
         """;
 
     public string Scene { get; init; } = "Sample";
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool FullScreen { get; init; }
     public string? DataDir { get; init; }
     public bool ShowHelp { get; init; }
+    public string? CapturePath { get; init; }
+    public float? QuitAfter { get; init; }
 
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
     public static DesktopOptions Parse(string[] args)
@@ -32,6 +42,15 @@ internal sealed record DesktopOptions
                 case "--data-dir": o = o with { DataDir = Next() }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--capture": o = o with { CapturePath = Path.GetFullPath(Next()) }; break;
+                case "--quit-after":
+                {
+                    string v = Next();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0)
+                        throw new ArgumentException($"--quit-after expects seconds, for example 2.5 (got '{v}').");
+                    o = o with { QuitAfter = s };
+                    break;
+                }
                 case "--size":
                 {
                     string v = Next();

@@ -1,4 +1,5 @@
 using Drawvolt.Engine;
+using Drawvolt.Game;
 
 namespace Drawvolt.Desktop;
 
@@ -21,8 +22,24 @@ internal static class Program
         }
         if (options.DataDir is not null) DataPaths.SetOverride(options.DataDir);
         Debug.EchoToConsole = true;
-        using var game = new DesktopGame(options);
-        game.Run();
+        Presentation.Install();
+        GameSetup.Install();
+        EngineSetup.Add(static _ => ComponentTypes.Register(typeof(Program).Assembly));
+        try
+        {
+            using var game = new DesktopGame(options);
+            game.Run();
+        }
+        catch (FontNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 4;
+        }
         return 0;
     }
 }

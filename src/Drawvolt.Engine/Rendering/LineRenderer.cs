@@ -11,7 +11,7 @@ namespace Drawvolt.Engine;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] positions = [];
+    private Vector3[] points = [];
     private int count;
 
     /// <summary>Number of points; growing keeps the existing points and adds points at the origin.</summary>
@@ -22,9 +22,21 @@ public sealed class LineRenderer : Renderer
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), $"positionCount of {this} cannot be negative.");
-            if (value > positions.Length) Array.Resize(ref positions, Math.Max(value, positions.Length * 2));
-            for (int i = count; i < value; i++) positions[i] = Vector3.Zero;
+            if (value > points.Length) Array.Resize(ref points, Math.Max(value, points.Length * 2));
+            for (int i = count; i < value; i++) points[i] = Vector3.Zero;
             count = value;
+        }
+    }
+
+    /// <summary>All points at once (scenes set the line this way); setting it also sets <see cref="positionCount"/>.</summary>
+    public Vector3[] positions
+    {
+        get => points[..count];
+        set
+        {
+            Vector3[] v = value ?? [];
+            positionCount = v.Length;
+            Array.Copy(v, points, v.Length);
         }
     }
 
@@ -45,29 +57,29 @@ public sealed class LineRenderer : Renderer
     public void SetPosition(int index, Vector3 position)
     {
         CheckIndex(index);
-        positions[index] = position;
+        points[index] = position;
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The index is not below <see cref="positionCount"/>.</exception>
     public Vector3 GetPosition(int index)
     {
         CheckIndex(index);
-        return positions[index];
+        return points[index];
     }
 
     /// <summary>Copies up to <see cref="positionCount"/> points into <paramref name="into"/>; returns how many.</summary>
     public int GetPositions(Vector3[] into)
     {
         int n = Math.Min(into.Length, count);
-        Array.Copy(positions, into, n);
+        Array.Copy(points, into, n);
         return n;
     }
 
     /// <summary>Sets the first points; entries beyond <see cref="positionCount"/> are ignored (set the count first).</summary>
-    public void SetPositions(Vector3[] points)
+    public void SetPositions(Vector3[] values)
     {
-        int n = Math.Min(points.Length, count);
-        Array.Copy(points, positions, n);
+        int n = Math.Min(values.Length, count);
+        Array.Copy(values, points, n);
     }
 
     private void CheckIndex(int index)
@@ -79,7 +91,7 @@ public sealed class LineRenderer : Renderer
     protected internal override void CopyFrom(Component source)
     {
         var s = (LineRenderer)source;
-        positions = (Vector3[])s.positions.Clone();
+        points = (Vector3[])s.points.Clone();
         count = s.count;
     }
 
@@ -87,11 +99,11 @@ public sealed class LineRenderer : Renderer
     {
         if (count == 0) return;
         var world = new Vector3[count];
-        if (useWorldSpace) Array.Copy(positions, world, count);
+        if (useWorldSpace) Array.Copy(points, world, count);
         else
         {
             Affine2 m = Affine2.Of(transform);
-            for (int i = 0; i < count; i++) world[i] = m.Apply(positions[i].X, positions[i].Y) + new Vector3(0, 0, positions[i].Z);
+            for (int i = 0; i < count; i++) world[i] = m.Apply(points[i].X, points[i].Y) + new Vector3(0, 0, points[i].Z);
         }
         // Widths follow the object's scale only when the points do.
         float scale = useWorldSpace ? 1f : MathF.Abs(transform.lossyScale.Y);

@@ -91,7 +91,7 @@ public sealed class Mesh
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        bounds = new Bounds((min + max) / 2, max - min);
+        bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Per-vertex normals from the triangles' faces (area-weighted); a flat 2D mesh gets ±z.</summary>

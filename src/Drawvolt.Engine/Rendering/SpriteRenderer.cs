@@ -29,7 +29,7 @@ public sealed class SpriteRenderer : Renderer
             Rect r = LocalRect(sprite);
             Vector3 a = transform.TransformPoint(new Vector3(r.xMin, r.yMin, 0)), b = transform.TransformPoint(new Vector3(r.xMax, r.yMax, 0));
             Vector3 min = Vector3.Min(a, b), max = Vector3.Max(a, b);
-            return new Bounds((min + max) / 2, max - min);
+            return Bounds.FromMinMax(min, max);
         }
     }
 

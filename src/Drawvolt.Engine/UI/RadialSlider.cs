@@ -14,6 +14,8 @@ public sealed class RadialSlider : Graphic, IPointerDownHandler, IDragHandler
 {
     private float angleValue;
     private float lastValue;
+    private float lastPointerAngle;
+    private const float TopSnap = 5f;
 
     public bool interactable { get; set; } = true;
     public float maxValue { get; set; } = 100f;
@@ -83,21 +85,34 @@ public sealed class RadialSlider : Graphic, IPointerDownHandler, IDragHandler
         valueText.text = value.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
     }
 
-    public void OnPointerDown(PointerEventData eventData) => DragTo(eventData.position, jumpAllowed: true);
-
-    public void OnDrag(PointerEventData eventData) => DragTo(eventData.position, jumpAllowed: false);
-
-    private void DragTo(Vector2 screen, bool jumpAllowed)
+    public void OnPointerDown(PointerEventData eventData)
     {
-        if (!interactable) return;
-        if (Affine2.Of(transform).Inverse(screen) is not { } local) return;
+        if (!interactable || PointerAngle(eventData.position) is not { } raw) return;
+        lastPointerAngle = raw;
+        // A press right at the top could mean either end; keep the end the dial is nearer to.
+        if (raw < TopSnap || raw > 360f - TopSnap) raw = angleValue > 180f ? 360f : 0f;
+        angle = raw;
+    }
+
+    /// <summary>Follows the pointer round the dial by how far it turned, so the angle stops at 0 and 360 instead of jumping over the top.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!interactable || PointerAngle(eventData.position) is not { } raw) return;
+        float delta = raw - lastPointerAngle;
+        if (delta > 180f) delta -= 360f;
+        if (delta < -180f) delta += 360f;
+        lastPointerAngle = raw;
+        angle = angleValue + delta;
+    }
+
+    /// <summary>Degrees clockwise from the top of the pointer around the dial's centre; null at the centre.</summary>
+    private float? PointerAngle(Vector2 screen)
+    {
+        if (Affine2.Of(transform).Inverse(screen) is not { } local) return null;
         Vector2 d = local - rectTransform.rect.center;
-        if (d.LengthSquared() < 1e-6f) return;
+        if (d.LengthSquared() < 1e-6f) return null;
         float a = MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg;
-        if (a < 0) a += 360f;
-        // Crossing the top while dragging would jump from full to empty; hold at the end instead.
-        if (!jumpAllowed && MathF.Abs(a - angleValue) > 180f) a = angleValue > 180f ? 360f : 0f;
-        angle = a;
+        return a < 0 ? a + 360f : a;
     }
 
     internal override void Draw(DrawList list, UiDrawContext context)
