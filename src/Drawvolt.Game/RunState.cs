@@ -1,4 +1,5 @@
 using Drawvolt.Game.Drawing;
+using Drawvolt.Game.Frontend;
 using Drawvolt.Game.Level;
 using Drawvolt.Game.Services;
 
@@ -13,6 +14,7 @@ internal static class RunState
 {
     public static void Reset()
     {
+        DrawLine.isFirstTime = true;
         DrawLine.nmbrOfTries = 0;
         UIWinPanel.isWin = false;
         LevelManager.level = 0;
@@ -24,5 +26,6 @@ internal static class RunState
         LevelController.unreadableNotice = null;
         SoundController.isMusic = false;
         SoundController.isSound = false;
+        ThreeStarToast.ResetRun();
     }
 }
