@@ -1,4 +1,5 @@
 using Drawvolt.Engine;
+using Drawvolt.Game.Level;
 
 namespace Drawvolt.Game;
 
@@ -10,11 +11,15 @@ public static class GameSetup
 {
     public static void Install()
     {
+        Presentation.Install();
         EngineSetup.Add(RegisterComponents);
         EngineSetup.Add(StartRun);
+        EngineSetup.Add(ResetOnSceneLoad);
     }
 
     private static void RegisterComponents(Runtime runtime) => ComponentTypes.Register(typeof(GameSetup).Assembly);
 
     private static void StartRun(Runtime runtime) => RunState.Reset();
+
+    private static void ResetOnSceneLoad(Runtime runtime) => runtime.GetSystem<SceneLoadReset>();
 }

@@ -26,6 +26,9 @@ internal static class RunState
         LevelController.unreadableNotice = null;
         SoundController.isMusic = false;
         SoundController.isSound = false;
+        HintsController.isHintActive = false;
+        HintsController.instance = null;
+        ScoreBoard.instance = null;
         ThreeStarToast.ResetRun();
     }
 }

@@ -8,6 +8,8 @@ internal static class Program
     {
         var root = new RootCommand("Drawvolt level tools.");
         root.Subcommands.Add(SaveCommand.Create());
+        root.Subcommands.Add(VerifyCommand.Create());
+
         return root.Parse(args).Invoke();
     }
 }

@@ -96,7 +96,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 ForEachLive(static c => c.FixedUpdate());
-                foreach (EngineSystem s in systems) s.FixedStep(Time.FixedStep);
+                ForEachSystem(static s => s.FixedStep(Time.FixedStep));
             }
             finally { Time.inFixedStep = false; }
             ProcessDestroys();
@@ -114,15 +114,21 @@ public sealed class Runtime : IDisposable
         Routines.Resume(endOfFrame: false);
         ProcessDestroys();
         ForEachLive(static c => c.LateUpdate());
-        foreach (EngineSystem s in systems) s.LateFrame();
+        ForEachSystem(static s => s.LateFrame());
         ProcessDestroys();
         render?.Invoke();
         Routines.Resume(endOfFrame: true);
-        foreach (EngineSystem s in systems) s.EndOfFrame();
+        ForEachSystem(static s => s.EndOfFrame());
         ProcessDestroys();
         PlayerPrefs.FlushIfDirty();
         if (pendingLoad is not null) ApplyLoad();
         CompactLive();
+    }
+
+    /// <summary>Calls every system in creation order; a system first used by a hook of this pass joins it at the end.</summary>
+    private void ForEachSystem(Action<EngineSystem> call)
+    {
+        for (int i = 0; i < systems.Count; i++) call(systems[i]);
     }
 
     private void ForEachLive(Action<Component> hook)
@@ -435,7 +441,7 @@ public sealed class Runtime : IDisposable
             if (!r.surviveSceneLoad) Destroy(r, 0);
         ProcessDestroys();
         ActiveScene.isLoaded = false;
-        foreach (EngineSystem s in systems) s.SceneUnloaded();
+        ForEachSystem(static s => s.SceneUnloaded());
         CompactLive();
         var scene = new Scene(name);
         ActiveScene = scene;

@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameTime = 1f / 60f, string? dataDir = null, ContentLocator? content = null)
     {
         if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "Frame time must be positive.");
+        Presentation.Install();
         FrameTime = frameTime;
         OwnsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "drawvolt-" + Guid.NewGuid().ToString("N"));

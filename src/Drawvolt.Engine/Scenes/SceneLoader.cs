@@ -283,7 +283,7 @@ public static class SceneLoader
             object? asset;
             try { asset = AssetLoaders.Load(type, path, runtime.Content); }
             catch (ArgumentException e) { throw ctx.Error(e.Message); }
-            catch (Exception e) when (e is IOException or InvalidOperationException or NotSupportedException) { throw ctx.Error($"asset '{path}' cannot be loaded: {e.Message}"); }
+            catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or NotSupportedException) { throw ctx.Error($"asset '{path}' cannot be loaded: {e.Message}"); }
             return asset ?? throw ctx.Error($"no {type.Name} asset at '{path}' under Resources.");
         }
 

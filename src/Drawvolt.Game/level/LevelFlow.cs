@@ -69,19 +69,22 @@ public static class LevelFlow
     }
 
     /// <summary>The object named <paramref name="name"/> in the active scene, active or not; null when there is none.</summary>
-    public static SceneObject? FindInScene(string name)
+    public static SceneObject? FindInScene(string name) => FindInScene(o => o.name == name);
+
+    /// <summary>The first object of the active scene, in scene order, active or not, that <paramref name="match"/> accepts.</summary>
+    public static SceneObject? FindInScene(Func<SceneObject, bool> match)
     {
         foreach (SceneObject root in SceneManager.GetActiveScene().RootObjects)
-            if (FindIn(root, name) is { } found) return found;
+            if (FindIn(root, match) is { } found) return found;
         return null;
     }
 
-    private static SceneObject? FindIn(SceneObject obj, string name)
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
     {
         if (obj.isDestroyed) return null;
-        if (obj.name == name) return obj;
+        if (match(obj)) return obj;
         foreach (Transform child in obj.transform.Children)
-            if (FindIn(child.gameObject, name) is { } found) return found;
+            if (FindIn(child.gameObject, match) is { } found) return found;
         return null;
     }
 }

@@ -12,7 +12,10 @@ namespace Drawvolt.Game.Level;
 /// </summary>
 public sealed class LevelManagerInternal : Component
 {
-    /// <summary>Name of the level scene's rate prompt object, looked up when <see cref="ratePrompt"/> is not set.</summary>
+    /// <summary>The rate prompt's component, by its class name.</summary>
+    public const string RatePromptComponent = "RateUs";
+
+    /// <summary>Name of the level scene's rate prompt object, the last way the prompt is looked up.</summary>
     public const string RatePromptName = "Panel_RateUs";
 
     /// <summary>Retries in a row that load; the next one is withheld.</summary>
@@ -32,7 +35,10 @@ public sealed class LevelManagerInternal : Component
 
     public SceneObject? loadingPanel;
 
-    /// <summary>The rate prompt shown when a retry is withheld; looked up by <see cref="RatePromptName"/> when empty.</summary>
+    /// <summary>
+    /// The rate prompt shown when a retry is withheld. When empty: the scene's object carrying the rate prompt
+    /// component (<see cref="RatePromptComponent"/>), else the object named <see cref="RatePromptName"/>.
+    /// </summary>
     public SceneObject? ratePrompt;
 
     public override void Awake()
@@ -53,17 +59,20 @@ public sealed class LevelManagerInternal : Component
             return;
         }
         DrawLine.nmbrOfTries = 0;
-        SceneObject? prompt = ratePrompt ?? LevelFlow.FindInScene(RatePromptName);
+        SceneObject? prompt = ratePrompt ?? FindRatePrompt();
         if (prompt is not null)
         {
             prompt.SetActive(true);
             return;
         }
         // Without a prompt in the scene the press would do nothing at all; it retries instead.
-        Debug.LogWarning($"{this}: no rate prompt '{RatePromptName}' in the scene; the retry goes ahead.");
+        Debug.LogWarning($"{this}: the scene has no rate prompt ({RatePromptComponent} or '{RatePromptName}'); the retry goes ahead.");
         LevelFlow.Click();
         SceneManager.LoadScene(LevelFlow.LevelSceneName(validLevel));
     }
+
+    private static SceneObject? FindRatePrompt() =>
+        LevelFlow.FindInScene(o => o.Components.Any(c => c.GetType().Name == RatePromptComponent)) ?? LevelFlow.FindInScene(RatePromptName);
 
     public void LoadNextLevel()
     {

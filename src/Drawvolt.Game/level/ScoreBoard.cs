@@ -4,7 +4,11 @@ using Drawvolt.Game.Drawing;
 
 namespace Drawvolt.Game.Level;
 
-/// <summary>The level screen's score board: level number, the level clock and the strokes drawn against the targets.</summary>
+/// <summary>
+/// The level screen's score board: the level's display number, the level clock and the strokes drawn, against the
+/// level's targets. The clock starts with the first stroke, follows scaled time (so it stands still while a hint
+/// is shown) and is stopped by the win.
+/// </summary>
 public sealed class ScoreBoard : Component
 {
     /// <summary>The current level's score board.</summary>
@@ -38,6 +42,11 @@ public sealed class ScoreBoard : Component
         }
         if (shapes is not null)
             shapes.text = "SHAPES COUNT : " + DrawLine.drewLines.ToString(CultureInfo.InvariantCulture) + "/" + maxShapes.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     private void ShowClock()

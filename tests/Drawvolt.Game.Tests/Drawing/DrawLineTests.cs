@@ -9,6 +9,10 @@ public sealed class DrawLineTests : IDisposable
 {
     private readonly DrawingRig rig = new();
 
+    // Pointer positions pass through screen pixels, so they come back within a few millionths.
+    private static readonly Vector2Comparer Near2 = new(1e-4f);
+    private static readonly Vector3Comparer Near3 = new(1e-4f);
+
     public void Dispose() => rig.Dispose();
 
     private static void AssertPath(float[] expected, Vector2[] actual)
@@ -42,7 +46,7 @@ public sealed class DrawLineTests : IDisposable
     {
         rig.Stroke(DrawingRig.Xs(0, 1, 2, 3, 4));
         SceneObject piece = Assert.Single(rig.ReleasedPieces());
-        Assert.Equal(DrawingRig.Xs(0, 1, 2, 3), DrawingRig.Vertices(piece));
+        Assert.Equal(DrawingRig.Xs(0, 1, 2, 3), DrawingRig.Vertices(piece), Near2);
         AssertPath([-0.15f, 0, -0.1f, -0.1f, 0, -0.15f, 1, -0.15f, 2, -0.15f, 3, -0.15f, 3.1f, -0.1f, 3.15f, 0, 3.1f, 0.1f, 3, 0.15f, 2, 0.15f, 1, 0.15f, 0, 0.15f, -0.1f, 0.1f],
             DrawingRig.Path(piece));
     }
@@ -52,7 +56,7 @@ public sealed class DrawLineTests : IDisposable
     {
         rig.Stroke(DrawingRig.Xs(0, 1, 2, 3, 4, 5));
         SceneObject piece = Assert.Single(rig.ReleasedPieces());
-        Assert.Equal(DrawingRig.Xs(0, 1, 2, 3, 4), DrawingRig.Vertices(piece));
+        Assert.Equal(DrawingRig.Xs(0, 1, 2, 3, 4), DrawingRig.Vertices(piece), Near2);
         AssertPath([0, 0, -0.15f, 0, -0.1f, -0.1f, 0, -0.15f, 1, -0.15f, 2, -0.15f, 2, 0.15f, 3, 0.15f, 4, 0.15f, 4.1f, 0.1f, 4.15f, 0, 4.1f, -0.1f,
                     4, -0.15f, 3, -0.15f, 2, -0.15f, 2, 0.15f, 1, 0.15f, 0, 0.15f, -0.1f, 0.1f, 0, 0], DrawingRig.Path(piece));
     }
@@ -85,7 +89,7 @@ public sealed class DrawLineTests : IDisposable
         Assert.Equal(0, piece.GetComponent<LineRenderer>()!.positionCount);
         SceneObject dot = Assert.Single(piece.transform.Children).gameObject;
         Assert.Equal("circle(Clone)", dot.name);
-        Assert.Equal(new Vector2(1, 1), new Vector2(dot.transform.position.X, dot.transform.position.Y));
+        Assert.Equal(new Vector2(1, 1), new Vector2(dot.transform.position.X, dot.transform.position.Y), Near2);
         Assert.Equal(1, DrawLine.drewLines);
     }
 
@@ -94,7 +98,7 @@ public sealed class DrawLineTests : IDisposable
     {
         rig.Stroke(DrawingRig.Xs(0, 0, 0, 0.01f, 0.01f, 1), release: false);
         Assert.Equal(3, rig.Draw.pointsList.Count);
-        Assert.Equal([new Vector3(0, 0, 0), new Vector3(0.01f, 0, 0), new Vector3(1, 0, 0)], rig.Draw.pointsList);
+        Assert.Equal([new Vector3(0, 0, 0), new Vector3(0.01f, 0, 0), new Vector3(1, 0, 0)], rig.Draw.pointsList, Near3);
         rig.Stroke(DrawingRig.Xs(1.01f), release: false);
         Assert.Equal(3, rig.Draw.pointsList.Count);
     }
@@ -111,7 +115,7 @@ public sealed class DrawLineTests : IDisposable
         rig.Stroke([new Vector2(left + 0.5f, 0)], release: false);
         Assert.False(rig.Draw.isMousePressed1);
         Assert.True(rig.Draw.isMousePressed);
-        Assert.Equal([new Vector3(left + 0.5f, 0, 0)], rig.Draw.pointsList);
+        Assert.Equal([new Vector3(left + 0.5f, 0, 0)], rig.Draw.pointsList, Near3);
         Assert.Equal(1, DrawLine.drewLines);
     }
 

@@ -39,7 +39,6 @@ internal sealed class GameTestContent : IDisposable
     /// <summary>A host over this content with the game installed; <paramref name="dataDir"/> keeps the data folder across hosts.</summary>
     public HeadlessHost Host(string? dataDir = null)
     {
-        Presentation.Install();
         GameSetup.Install();
         return new HeadlessHost(dataDir: dataDir, content: new ContentLocator(Root));
     }

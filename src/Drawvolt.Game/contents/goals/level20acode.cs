@@ -1,0 +1,53 @@
+using Drawvolt.Engine;
+
+namespace Drawvolt.Game.Contents;
+
+/// <summary>
+/// The green half of a two-target goal: the green ball in this area and the blue ball in the area of
+/// <see cref="level20bcode"/> at the same time. Whichever ball arrives second schedules the panel; its own flag is
+/// not set, so a later leave of either ball does not stop the call.
+/// </summary>
+public sealed class level20acode : Panel1GoalScript
+{
+    private const float Delay = 0.5f;
+
+    /// <summary>The green target of the current scene; the blue target opens the panel through it.</summary>
+    public static level20acode? instance;
+
+    /// <summary>The green ball is inside the green target.</summary>
+    public static bool green;
+
+    protected override void Create()
+    {
+        instance = this;
+        green = false;
+        base.Create();
+    }
+
+    protected override void Watch(GoalEvent e, SceneObject other)
+    {
+        if (other.tag != LevelTags.GreenBall) return;
+        if (e == GoalEvent.TriggerEnter)
+        {
+            if (level20bcode.blue) ScheduleShowPanel(Delay);
+            else green = true;
+        }
+        else if (e == GoalEvent.TriggerLeave)
+        {
+            green = false;
+        }
+    }
+
+    protected override void OpenPanel() => OpenSharedPanel();
+
+    /// <summary>The panel of the current scene's green target, or null when the scene has none.</summary>
+    internal static SceneObject? SharedPanel => instance is { isDestroyed: false } a ? a.Panel1 : null;
+
+    /// <summary>Clears both flags and opens the panel kept by the green target.</summary>
+    internal static void OpenSharedPanel()
+    {
+        green = false;
+        level20bcode.blue = false;
+        SharedPanel?.SetActive(true);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Drawvolt.Game.Contents;
+
+/// <summary>This object has to reach the right wall.</summary>
+public sealed class level26code : Panel1GoalScript
+{
+    private static readonly GoalRule rule = new(GoalEvent.ContactStart, TagTest.Is(LevelTags.WallRight), 0.5f);
+
+    protected override GoalRule Rule => rule;
+}

@@ -1,0 +1,9 @@
+namespace Drawvolt.Game.Contents;
+
+/// <summary>This object has to reach the floor.</summary>
+public sealed class level42 : PanleWinGoalScript
+{
+    private static readonly GoalRule rule = new(GoalEvent.ContactStart, TagTest.Is(LevelTags.WallDown), 0.1f);
+
+    protected override GoalRule Rule => rule;
+}
