@@ -10,7 +10,7 @@ namespace Drawvolt.Game.Frontend;
 public static class GameLinks
 {
     /// <summary>The game's page in the app store.</summary>
-    public const string StorePageKey = "storePageUrl";
+    public const string StorePageKey = Level.RateUs.StorePageSetting;
 
     /// <summary>The maker's social page.</summary>
     public const string SocialPageKey = "socialPageUrl";
