@@ -52,6 +52,7 @@ internal sealed class MenuRig : IDisposable
     public HeadlessHost Launch(string scene = "MainScene")
     {
         host?.Dispose();
+        Debug.Clear();
         Presentation.Install();
         GameSetup.Install();
         host = new HeadlessHost(dataDir: DataDir, content: new ContentLocator(root));
@@ -82,6 +83,8 @@ internal sealed class MenuRig : IDisposable
     {
         SceneObject target = Find(path);
         if (!target.activeInHierarchy) throw new InvalidOperationException($"'{path}' is not on screen to click.");
+        // Aim where the player sees it: the layout as it will be drawn this frame.
+        Host.Runtime.GetSystem<UiSystem>().EnsureLayout(force: true);
         Vector2 at = RectTransform.Of(target).ScreenRect().center;
         Host.PointerDownScreen(at);
         Host.Step();
@@ -92,6 +95,7 @@ internal sealed class MenuRig : IDisposable
     /// <summary>Presses on <paramref name="path"/>'s rectangle at offset <paramref name="from"/> from its centre and drags through the given offsets.</summary>
     public void Drag(string path, Vector2 from, params Vector2[] through)
     {
+        Host.Runtime.GetSystem<UiSystem>().EnsureLayout(force: true);
         Vector2 centre = RectTransform.Of(Find(path)).ScreenRect().center;
         Host.PointerDownScreen(centre + from);
         Host.Step();
@@ -106,7 +110,7 @@ internal sealed class MenuRig : IDisposable
 
     public SoundController Sound => SoundController.Instance;
 
-    /// <summary>Error lines logged since the last call.</summary>
+    /// <summary>Error lines logged since the launch or the last call.</summary>
     public List<string> TakeErrors()
     {
         List<string> errors = Debug.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
