@@ -9,6 +9,9 @@ internal static class Program
         var root = new RootCommand("Drawvolt level tools.");
         root.Subcommands.Add(SaveCommand.Create());
         root.Subcommands.Add(VerifyCommand.Create());
+        root.Subcommands.Add(SyncCommand.Create());
+        root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
+        root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
 
         return root.Parse(args).Invoke();
     }

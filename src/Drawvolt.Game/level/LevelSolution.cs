@@ -27,12 +27,17 @@ public sealed record SolutionStroke(IReadOnlyList<(float t, Vector2 p)> Points)
     }
 }
 
+/// <summary>The level's targets: three stars need at most this many seconds and strokes.</summary>
+public sealed record LevelTargets(int Time, int Strokes);
+
 /// <summary>
-/// The recorded solution of a level, <c>content/solutions/Level&lt;N&gt;.json</c>:
-/// <c>{ "scene": "Level1", "strokes": [ { "points": [[t, x, y], ...] }, ... ] }</c> with times in seconds
-/// from the first frame of the level and positions in world units. Strokes must not overlap in time.
+/// The recorded solution of a level and what the level promises, <c>content/solutions/Level&lt;N&gt;.json</c>:
+/// <c>{ "scene": "Level1", "targets": { "time": 20, "strokes": 2 }, "note": "…",
+/// "strokes": [ { "points": [[t, x, y], ...] }, ... ] }</c> with times in seconds from the first frame of the level and
+/// positions in world units. Strokes must not overlap in time. The targets and the note are copied into the level
+/// screen by the level tool's <c>sync</c>.
 /// </summary>
-public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> Strokes)
+public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> Strokes, LevelTargets? Targets = null, string? Note = null)
 {
     /// <summary>When the last stroke is released.</summary>
     public float EndTime => Strokes.Count == 0 ? 0 : Strokes[^1].EndTime;
@@ -53,6 +58,17 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{label}: expected an object with \"scene\" and \"strokes\".");
             string scene = root.TryGetProperty("scene", out JsonElement s) && s.ValueKind == JsonValueKind.String
                 ? s.GetString()! : throw new ContentException($"{label}: \"scene\" must name the level scene.");
+            LevelTargets? targets = null;
+            if (root.TryGetProperty("targets", out JsonElement t0))
+            {
+                if (t0.ValueKind != JsonValueKind.Object || !t0.TryGetProperty("time", out JsonElement tt) || !tt.TryGetInt32(out int time) || time <= 0
+                    || !t0.TryGetProperty("strokes", out JsonElement ts) || !ts.TryGetInt32(out int count) || count <= 0)
+                    throw new ContentException($"{label}: \"targets\" must be {{ \"time\": whole seconds > 0, \"strokes\": count > 0 }}.");
+                targets = new LevelTargets(time, count);
+            }
+            string? note = null;
+            if (root.TryGetProperty("note", out JsonElement n0))
+                note = n0.ValueKind == JsonValueKind.String ? n0.GetString() : throw new ContentException($"{label}: \"note\" must be a string.");
             if (!root.TryGetProperty("strokes", out JsonElement strokes) || strokes.ValueKind != JsonValueKind.Array)
                 throw new ContentException($"{label}: \"strokes\" must be an array.");
             var list = new List<SolutionStroke>();
@@ -80,7 +96,7 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
                 list.Add(new SolutionStroke(points));
                 si++;
             }
-            return new LevelSolution(scene, list);
+            return new LevelSolution(scene, list, targets, note);
         }
     }
 
@@ -91,6 +107,14 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
         {
             w.WriteStartObject();
             w.WriteString("scene", Scene);
+            if (Targets is not null)
+            {
+                w.WriteStartObject("targets");
+                w.WriteNumber("time", Targets.Time);
+                w.WriteNumber("strokes", Targets.Strokes);
+                w.WriteEndObject();
+            }
+            if (Note is not null) w.WriteString("note", Note);
             w.WriteStartArray("strokes");
             foreach (SolutionStroke s in Strokes)
             {

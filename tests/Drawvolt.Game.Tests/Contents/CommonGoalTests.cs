@@ -78,8 +78,9 @@ public sealed class CommonGoalTests
     [MemberData(nameof(Goals))]
     public void The_right_hook_and_tag_open_the_panel_exactly_after_the_delay(string goal, Hook hook, string winningTags, string? losingTag, float delay)
     {
-        _ = losingTag; // the losing tag is exercised by the test below
-        foreach (string tag in winningTags.Split('|'))
+        string[] tags = winningTags.Split('|');
+        if (losingTag is not null) Assert.DoesNotContain(losingTag, tags);
+        foreach (string tag in tags)
         {
             using var world = new LevelWorld(GoalScene(goal, hook, tag));
             Assert.False(world.Panel.activeSelf);

@@ -122,6 +122,8 @@ public sealed class GoalRuleTests
         world.RunSeconds(1);
         Assert.False(world.Panel.activeSelf);
         world.Fire(secondArea, Hook.TriggerEnter, secondBall);
+        // The second ball schedules the call and leaves its own flag unset.
+        Assert.Equal((firstArea == "Green", firstArea == "Blue"), (level20acode.green, level20bcode.blue));
         world.Run(3);
         world.Fire(firstArea, Hook.TriggerLeave, firstBall); // leaving now does not stop the call
         AssertOpensAfter(world, 0.5f - 3 * LevelWorld.FrameTime);
@@ -144,6 +146,22 @@ public sealed class GoalRuleTests
 
         world.Fire(firstArea, Hook.TriggerEnter, firstBall);
         AssertOpensAfter(world, 0.5f);
+    }
+
+    [Fact]
+    public void Level20b_without_a_green_target_logs_one_line_and_opens_nothing()
+    {
+        level20acode.green = true; // left over from an earlier visit of a level with both targets
+        using var world = new LevelWorld(Scene(Obj("Blue", "Untagged", 3, 0, Box(2, 2, true), Comp("level20bcode")), Piece("BlueBall", "blueball"), Panel), sceneName: "Level20");
+        world.Run(1);
+        LogEntry line = Assert.Single(Debug.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("Level20", line.Message);
+        Assert.Contains("level20bcode", line.Message);
+
+        world.Panel.SetActive(false);
+        world.Fire("Blue", Hook.TriggerEnter, "BlueBall");
+        world.RunSeconds(1);
+        Assert.False(world.Panel.activeSelf);
     }
 
     [Fact]

@@ -5,10 +5,15 @@ using static Drawvolt.Game.Tests.Contents.SceneJson;
 
 namespace Drawvolt.Game.Tests.Contents;
 
-/// <summary>The movers' legs and the timer block's countdown, at 60 frames per second.</summary>
+/// <summary>
+/// The movers' legs and the timer block's countdown. Worlds run at 64 frames per second, a frame time whose sums
+/// are exact in binary, so a 1 s leg is exactly 64 frames and a check can name the frame a leg ends.
+/// </summary>
 public sealed class MoverTests
 {
-    private static LevelWorld World(params string[] objects) => new(Scene([.. objects, Panel]));
+    private const int PerSecond = 64;
+
+    private static LevelWorld World(params string[] objects) => new(Scene([.. objects, Panel]), frameTime: 1f / PerSecond);
 
     private static Vector3 PositionOf(LevelWorld world, string name) => world.Get(name).transform.position;
 
@@ -16,17 +21,16 @@ public sealed class MoverTests
     public void MoveBlock_shuttles_between_its_start_and_end_one_leg_per_time()
     {
         using LevelWorld world = World(Obj("Block", "Untagged", 1, 2, Box(2, 0.5f), Comp("MoveBlock", "\"endPos\": [5, 2], \"time\": 1")));
-        // The first frame starts the leg; each leg then takes its 60 frames.
-        int[] legEnds = [61, 121, 181, 241];
-        float[] endsAt = [5, 1, 5, 1];
-        int frame = 0;
-        for (int leg = 0; leg < legEnds.Length; leg++)
+        // The first frame starts the first leg; a tween counts from the frame after the one that made it.
+        world.Run(1);
+        foreach (float end in new[] { 5f, 1f, 5f, 1f })
         {
-            world.Run(legEnds[leg] - 30 - frame);
-            Assert.Equal(3f, PositionOf(world, "Block").X, 0.01f); // half way, the eased curve's midpoint
-            world.Run(30);
-            frame = legEnds[leg];
-            Assert.Equal(new Vector3(endsAt[leg], 2, 0), PositionOf(world, "Block"));
+            world.Run(PerSecond / 2);
+            Assert.Equal(3f, PositionOf(world, "Block").X, 1e-4f); // half way, the eased curve's midpoint
+            world.Run(PerSecond / 2 - 1);
+            Assert.NotEqual(end, PositionOf(world, "Block").X);
+            world.Run(1);
+            Assert.Equal(new Vector3(end, 2, 0), PositionOf(world, "Block"));
         }
     }
 
@@ -57,16 +61,16 @@ public sealed class MoverTests
     public void MoveBTP_placed_on_its_first_marker_stands_still_three_seconds_then_shuttles()
     {
         using LevelWorld world = World(Obj("Block", "Untagged", 2, 0, Box(), Comp("MoveBTP", "\"Marker1\": [2, 0], \"Marker2\": [6, -2]")));
-        for (int i = 0; i < 180; i++)
+        for (int i = 0; i <= 3 * PerSecond; i++)
         {
             world.Run(1);
             Assert.Equal(new Vector3(2, 0, 0), PositionOf(world, "Block"));
         }
-        world.Run(1 + 90);
-        Assert.Equal(new Vector3(4, -1, 0), PositionOf(world, "Block"), new VectorTolerance(0.02f));
-        world.Run(90);
+        world.Run(3 * PerSecond / 2);
+        Assert.Equal(new Vector3(4, -1, 0), PositionOf(world, "Block"), new VectorTolerance(1e-4f));
+        world.Run(3 * PerSecond / 2);
         Assert.Equal(new Vector3(6, -2, 0), PositionOf(world, "Block"));
-        world.Run(180);
+        world.Run(3 * PerSecond);
         Assert.Equal(new Vector3(2, 0, 0), PositionOf(world, "Block"));
     }
 
@@ -84,19 +88,19 @@ public sealed class MoverTests
         Assert.True(world.Host.RunUntil(() => timer.isStart, 120), "the falling ball touched the block");
         Assert.Same(world.Get("Timer/Bar"), timer.progress);
 
-        world.Run(30);
+        world.Run(PerSecond / 2);
         world.Fire("Timer", Hook.ContactStart, "Stroke"); // a later touch does not restart the countdown
-        world.Run(30);
+        world.Run(PerSecond / 2);
         Vector3 bar = world.Get("Timer/Bar").transform.localScale;
         Assert.Equal(0.5f, bar.X, 1e-4f);
         Assert.Equal(new Vector2(TimerBlock.BarHeight, 0), new Vector2(bar.Y, bar.Z));
 
-        world.Run(59);
+        world.Run(PerSecond - 1);
         Assert.True(world.Get("Timer").activeSelf);
         float restingY = PositionOf(world, "Ball").Y;
         world.Run(1);
         Assert.False(timer.gameObject.activeSelf);
-        world.Run(30);
+        world.Run(PerSecond / 2);
         Assert.True(PositionOf(world, "Ball").Y < restingY - 0.5f, "the ball fell once the block was gone");
     }
 
@@ -110,7 +114,9 @@ public sealed class MoverTests
         world.Fire("Timer", Hook.ContactStart, "Stroke");
         SceneObject timer = world.Get("Timer");
         Assert.Null(timer.GetComponent<TimerBlock>()!.progress);
-        world.RunSeconds(1);
+        world.Run(PerSecond - 1);
+        Assert.True(timer.activeSelf);
+        world.Run(1);
         Assert.False(timer.activeSelf);
     }
 }

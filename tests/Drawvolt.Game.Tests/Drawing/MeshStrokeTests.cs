@@ -76,8 +76,10 @@ public class MeshStrokeTests
         Assert.Equal(5, mesh.triangles.Length / 3);
         Equal(OneSegmentOutline, shape.GetComponent<PolygonCollider2D>()!.GetPath(0));
 
-        rig.Stroke(Xy(2, 1, 3, 1));
-        Assert.Equal(new Vector3(2, 1, 1), shape.transform.position);
+        // Checked in the press frame: the shape was falling since its first release.
+        rig.Press(new Vector2(2, 1));
+        Near(new Vector2(2, 1), new Vector2(shape.transform.position.X, shape.transform.position.Y));
+        Assert.Equal(1, shape.transform.position.Z);
     }
 
     [Fact]
@@ -102,5 +104,35 @@ public class MeshStrokeTests
         Assert.Same(quad, filter.mesh);
         rig.Stroke(new Vector2(0, 2));
         Equal(Xy(0.15f, 1, 0.15f, 2, -0.15f, 1, -0.15f, 2), filter.mesh!.vertices.Select(v => new Vector2(v.X, v.Y)).ToList());
+    }
+
+    [Fact]
+    public void In_the_demo_scene_a_filled_stroke_falls_and_comes_to_rest_on_the_floor()
+    {
+        GameSetup.Install();
+        using var host = new HeadlessHost();
+        host.LoadScene("MeshStrokeDemo");
+        host.Step();
+        SceneObject shape = SceneObject.Find("FilledStroke")!;
+
+        host.PointerDown(new Vector2(-4, 2));
+        host.Step();
+        foreach (Vector2 p in Xy(-3, 2.6f, -2, 3, -1, 2.6f, 0, 2))
+        {
+            host.PointerMove(p);
+            host.Step();
+        }
+        host.PointerUp();
+        host.Step();
+        host.RunSeconds(4);
+
+        // The floor's top is at y = -4.2; the shape was drawn about six units above it.
+        Mesh mesh = shape.GetComponent<MeshFilter>()!.mesh!;
+        Assert.NotEmpty(mesh.triangles);
+        float lowest = mesh.vertices.Min(v => shape.transform.TransformPoint(v).Y);
+        Assert.InRange(lowest, -4.25f, -4.15f);
+        var body = shape.GetComponent<Rigidbody2D>()!;
+        Assert.False(body.isKinematic);
+        Assert.True(body.velocity.Length() < 0.05f, $"still moving at {body.velocity}");
     }
 }

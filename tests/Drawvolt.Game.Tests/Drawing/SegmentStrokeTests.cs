@@ -20,7 +20,7 @@ public class SegmentStrokeTests
     [MemberData(nameof(OneMove))]
     public void One_move_from_the_press_point_lays_pairs_along_it_and_the_release_keeps_them(float x, Vector2[] path)
     {
-        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLine1)));
+        using var rig = VariantRig.With(VariantRig.SegmentDrawing(nameof(DrawLine1)));
 
         rig.Press(new Vector2(0, 0));
         rig.Move(new Vector2(x, 0));
@@ -47,20 +47,23 @@ public class SegmentStrokeTests
     [Fact]
     public void A_tap_leaves_two_dots_and_an_empty_outline_and_holding_still_adds_one_collapsed_pair()
     {
-        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLine1)));
+        using var rig = VariantRig.With(VariantRig.SegmentDrawing(nameof(DrawLine1)));
 
         rig.Stroke(new Vector2(1, 1));
+
+        // Checked in the release frame, before the piece starts to fall.
+        SceneObject tap = rig.Pieces[0];
+        Assert.Empty(VariantRig.ColliderPath(tap));
+        Assert.Equal(2, VariantRig.Dots(tap).Count);
+        Assert.All(VariantRig.Dots(tap), d => Near(new Vector2(1, 1), Flat(d.transform.position)));
+        Assert.False(tap.GetComponent<Rigidbody2D>()!.isKinematic);
+
         rig.Press(new Vector2(-1, -1));
         rig.Move(new Vector2(-1, -1));
         rig.Move(new Vector2(-1, -1));
         rig.Release();
 
-        SceneObject tap = rig.Pieces[0], held = rig.Pieces[1];
-        Assert.Empty(VariantRig.ColliderPath(tap));
-        Assert.All(VariantRig.Dots(tap), d => Near(new Vector2(1, 1), Flat(d.transform.position)));
-        Assert.Equal(2, VariantRig.Dots(tap).Count);
-        Assert.False(tap.GetComponent<Rigidbody2D>()!.isKinematic);
-        Equal(Xy(-1, -1, -1, -1), VariantRig.ColliderPath(held));
+        Equal(Xy(-1, -1, -1, -1), VariantRig.ColliderPath(rig.Pieces[1]));
     }
 
     public static TheoryData<Vector2[], Vector2[]> RightEdge => new()
@@ -75,7 +78,7 @@ public class SegmentStrokeTests
     [MemberData(nameof(RightEdge))]
     public void Drawing_across_the_right_edge_ends_the_stroke_and_moving_back_draws_nothing(Vector2[] pointer, Vector2[] path)
     {
-        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLine1)));
+        using var rig = VariantRig.With(VariantRig.SegmentDrawing(nameof(DrawLine1)));
 
         rig.Press(pointer[0]);
         foreach (Vector2 p in pointer.Skip(1)) rig.Move(p);
@@ -107,7 +110,7 @@ public class SegmentStrokeTests
     [MemberData(nameof(WaitingPresses))]
     public void A_press_outside_the_area_waits_until_the_pointer_is_inside(string component, Vector2 press, Vector2 outside, Vector2 inside)
     {
-        using var rig = VariantRig.With(VariantRig.Drawing(component));
+        using var rig = VariantRig.With(VariantRig.SegmentDrawing(component));
 
         rig.Press(press);
         rig.Move(outside);
@@ -125,7 +128,7 @@ public class SegmentStrokeTests
     public void Strokes_cross_bodies_and_are_neither_counted_nor_timed()
     {
         int mainCount = DrawLine.drewLines = 5;
-        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLine1)), VariantRig.Wall(-0.5f, -0.5f, 0.5f, 0.5f));
+        using var rig = VariantRig.With(VariantRig.SegmentDrawing(nameof(DrawLine1)), VariantRig.Wall(-0.5f, -0.5f, 0.5f, 0.5f));
 
         rig.Stroke(Xy(0, 0, -3, 0, 3, 0));
         rig.Stroke(Xy(-2, 2, -2, 3));
@@ -140,7 +143,7 @@ public class SegmentStrokeTests
     [Fact]
     public void Raising_the_class_flag_while_drawing_releases_the_stroke_and_clears_the_flag()
     {
-        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLine1)));
+        using var rig = VariantRig.With(VariantRig.SegmentDrawing(nameof(DrawLine1)));
         rig.Press(new Vector2(0, 0));
         rig.Move(new Vector2(0.3f, 0));
 

@@ -11,8 +11,9 @@ namespace Drawvolt.Game.Tests.Drawing;
 /// </summary>
 internal sealed class VariantRig : IDisposable
 {
-    public const string PiecePrefab = "Prefabs/VariantStrokePiece";
-    public const string DotPrefab = "Prefabs/SegmentStrokeDot";
+    public const string PiecePrefab = "Prefabs/LinePiece";
+    public const string DotPrefab = "Prefabs/Dot";
+    public const string SegmentDotPrefab = "Prefabs/SegmentStrokeDot";
     public const string MeshStrokePrefab = "Prefabs/MeshStrokePiece";
 
     private readonly string root;
@@ -23,7 +24,9 @@ internal sealed class VariantRig : IDisposable
         root = Path.Combine(Path.GetTempPath(), "drawvolt-variants-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.Copy(Path.Combine(game.Root, "ProjectSettings.json"), Path.Combine(root, "ProjectSettings.json"));
-        CopyTree(Path.Combine(game.Root, "Resources", "Prefabs"), Path.Combine(root, "Resources", "Prefabs"));
+        Directory.CreateDirectory(Path.Combine(root, "Resources"));
+        foreach (string shared in new[] { "Prefabs", "Sprites" })
+            Directory.CreateSymbolicLink(Path.Combine(root, "Resources", shared), Path.Combine(game.Root, "Resources", shared));
         File.WriteAllText(Path.Combine(root, "scenes", "MainScene.json"), """{ "objects": [ { "name": "Menu" } ] }""");
         File.WriteAllText(Path.Combine(root, "scenes", "Rig.json"), "{ \"objects\": [" + sceneObjects + "] }");
         GameSetup.Install();
@@ -43,13 +46,18 @@ internal sealed class VariantRig : IDisposable
         return new VariantRig(string.Join(",\n", [camera, container, board, .. objects]));
     }
 
-    /// <summary>The drawing object with <paramref name="component"/> wired to the container and the stroke templates.</summary>
-    public static string Drawing(string component) =>
+    /// <summary>The drawing object with <paramref name="component"/> wired to the container and the game's stroke templates.</summary>
+    public static string Drawing(string component) => Drawing(component, DotPrefab);
+
+    /// <summary>A segment-drawing object, whose dots must have their colliders off until the release.</summary>
+    public static string SegmentDrawing(string component) => Drawing(component, SegmentDotPrefab);
+
+    private static string Drawing(string component, string dot) =>
         $$"""
         { "name": "Drawing", "components": [ { "type": "{{component}}", "fields": {
             "lineContainer": { "ref": "lineContainer" },
             "LinePiece": { "prefab": "{{PiecePrefab}}" },
-            "Circle2": { "prefab": "{{DotPrefab}}" },
+            "Circle2": { "prefab": "{{dot}}" },
             "thickness": 0.1 } } ] }
         """;
 
@@ -121,17 +129,9 @@ internal sealed class VariantRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // Unlink the shared folders first, so nothing of the game's own content can go with the throwaway folder.
+        foreach (string shared in new[] { "Prefabs", "Sprites" })
+            new FileInfo(Path.Combine(root, "Resources", shared)).Delete();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

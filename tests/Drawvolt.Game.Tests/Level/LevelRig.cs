@@ -111,6 +111,14 @@ internal sealed class LevelRig : IDisposable
         return Host;
     }
 
+    /// <summary>Starts the game straight into a scene, as the desktop's --scene does, and runs its first frame.</summary>
+    public HeadlessHost StartAt(string scene)
+    {
+        Host = store.Start(scene);
+        Host.Step();
+        return Host;
+    }
+
     /// <summary>Draws a short stroke inside the drawing area, a row lower for each stroke so none starts on another.</summary>
     public void DrawStroke()
     {

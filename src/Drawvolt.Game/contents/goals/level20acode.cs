@@ -40,8 +40,12 @@ public sealed class level20acode : Panel1GoalScript
 
     protected override void OpenPanel() => OpenSharedPanel();
 
-    /// <summary>The panel of the current scene's green target, or null when the scene has none.</summary>
-    internal static SceneObject? SharedPanel => instance is { isDestroyed: false } a ? a.Panel1 : null;
+    /// <summary>The green target of the running scene; the class-level reference may still name one of an earlier scene.</summary>
+    internal static level20acode? Current =>
+        instance is { isDestroyed: false } a && a.gameObject.scene == SceneManager.GetActiveScene() ? a : null;
+
+    /// <summary>The panel of the running scene's green target, or null when the scene has none.</summary>
+    internal static SceneObject? SharedPanel => Current?.Panel1;
 
     /// <summary>Clears both flags and opens the panel kept by the green target.</summary>
     internal static void OpenSharedPanel()

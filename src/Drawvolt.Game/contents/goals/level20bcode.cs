@@ -18,7 +18,7 @@ public sealed class level20bcode : Component
     /// <summary>Every Awake of the scene has run by now, so a missing green target is known.</summary>
     public override void Start()
     {
-        if (level20acode.instance is { isDestroyed: false } a && a.gameObject.scene == gameObject.scene) return;
+        if (level20acode.Current is not null) return;
         Debug.LogError($"{gameObject.scene?.name ?? SceneManager.GetActiveScene().name}: level20bcode on '{gameObject.name}' found no level20acode to share the panel with; this level cannot be won.");
     }
 
