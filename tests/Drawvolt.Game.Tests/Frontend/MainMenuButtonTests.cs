@@ -69,6 +69,28 @@ public sealed class MainMenuButtonTests : IDisposable
     }
 
     [Fact]
+    public void TheHiddenCornerButtonShowsTheDebugConsoleOnTheEighthTap()
+    {
+        Assert.False(rig.Find("Canvas/DebugConsole").activeSelf);
+        for (int i = 0; i < 7; i++) rig.Click("Canvas/DebugButton");
+        Assert.False(rig.Find("Canvas/DebugConsole").activeSelf);
+        rig.Click("Canvas/DebugButton");
+        Assert.True(rig.IsShown("Canvas/DebugConsole"));
+    }
+
+    [Fact]
+    public void ButtonsWithoutASoundOfTheirOwnClickToo()
+    {
+        AudioSource effects = rig.Sound.soundSource!;
+        rig.Click($"{Menu}/HelpButton");
+        Assert.True(effects.isPlaying);
+        rig.RunSeconds(0.5f);
+        Assert.False(effects.isPlaying);
+        rig.Click("Canvas/HowToPlayPanel/Window/PauseButton");
+        Assert.True(effects.isPlaying);
+    }
+
+    [Fact]
     public void TheExitButtonQuitsTheGame()
     {
         rig.Click($"{Menu}/ExitButton");
