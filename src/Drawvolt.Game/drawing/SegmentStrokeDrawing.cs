@@ -63,6 +63,7 @@ public abstract class SegmentStrokeDrawing : Component
 
     public override void Start()
     {
+        StrokeInput.ResetCount();
         isMousePressed = false;
         Collision = false;
         count = 0;
@@ -107,7 +108,7 @@ public abstract class SegmentStrokeDrawing : Component
         {
             mousePos = StrokeInput.PointerWorld(ComponentName);
             isMousePressed1 = true;
-            if (InDrawingArea(mousePos)) isMousePressed = true;
+            if (InDrawingArea(mousePos)) BeginStroke();
         }
         else if (Input.GetMouseButtonUp(0) && isMousePressed)
         {
@@ -118,10 +119,17 @@ public abstract class SegmentStrokeDrawing : Component
         {
             // A press outside the area starts its stroke once the pointer is inside.
             mousePos = StrokeInput.PointerWorld(ComponentName);
-            if (InDrawingArea(mousePos)) isMousePressed = true;
+            if (InDrawingArea(mousePos)) BeginStroke();
         }
 
         if (isMousePressed) DrawingFrame();
+    }
+
+    /// <summary>The pointer is drawing: a stroke that starts now is counted on the score board.</summary>
+    private void BeginStroke()
+    {
+        if (!isMousePressed) StrokeInput.CountStroke();
+        isMousePressed = true;
     }
 
     private void DrawingFrame()
