@@ -5,7 +5,7 @@ namespace Drawvolt.Game.Drawing;
 
 /// <summary>
 /// A lean drawing component some levels carry instead of <see cref="DrawLine"/>: strokes in the drawing area
-/// get the same outline, collider and fall, but it sets nothing up, counts nothing, never starts the level
+/// get the same outline, collider and fall, but it sets nothing up beyond counting its strokes and starting the level
 /// clock, ignores the Back key and hints, trails the pointer by a fixed five points and looks for obstacles
 /// with casts of its own shape.
 /// </summary>

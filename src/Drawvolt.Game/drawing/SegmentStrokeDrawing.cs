@@ -7,7 +7,7 @@ namespace Drawvolt.Game.Drawing;
 /// Drawing by segments, for the levels that hold one of <see cref="DrawLine1"/> to <see cref="DrawLine4"/>:
 /// every pointer position is shown at once, the outline is laid every 0.2 world units along the pointer's move
 /// between two frames, both ends of the stroke get a dot, and a stroke ends where it leaves the drawing area or
-/// when the pointer goes up. Nothing is counted and there is no obstacle check. The four components differ
+/// when the pointer goes up. Strokes are counted on the score board; there is no obstacle check. The four components differ
 /// only in the screen shares that bound their drawing area.
 /// </summary>
 public abstract class SegmentStrokeDrawing : Component
