@@ -87,7 +87,7 @@ public static class PlayerPrefs
             if (!writeFailedReported)
             {
                 writeFailedReported = true;
-                Debug.LogError($"Settings could not be saved to {loadedFrom}: {e.Message}");
+                DataPaths.ReportWriteFailure(loadedFrom!, e.Message);
                 WriteFailed?.Invoke(e.Message);
             }
         }
