@@ -108,9 +108,58 @@ public sealed class SceneFileTests : IDisposable
     [InlineData("../secrets")]
     [InlineData("/etc/passwd")]
     [InlineData("a/../../b")]
+    [InlineData("..\\..\\secrets")]
+    [InlineData("Sprites/..\\..\\..\\secrets")]
+    [InlineData("C:\\Windows\\win.ini")]
+    [InlineData("C:/Windows/win.ini")]
+    [InlineData("c:secrets")]
+    [InlineData("\\\\server\\share\\secrets")]
+    [InlineData("\\\\?\\C:\\secrets")]
+    [InlineData("Sprites/CON")]
+    [InlineData("nul")]
+    [InlineData("Sprites/lpt1.txt")]
+    [InlineData("a\0b")]
     public void ResourcePathsNeverLeaveTheContentFolder(string path)
     {
         using HeadlessHost host = content.Host();
         Assert.Throws<ArgumentException>(() => Resources.Load<SceneObject>(path));
+        Assert.Throws<ArgumentException>(() => Resources.Load<Sprite>(path));
+    }
+
+    [Fact]
+    public void EscapesWrittenAsTextAreNamesNotFolderSteps()
+    {
+        File.WriteAllText(Path.Combine(content.Root, "Secret.json"), """{ "name": "Secret" }""");
+        using HeadlessHost host = content.Host();
+        Assert.Null(Resources.Load<SceneObject>("%2e%2e/Secret"));
+        Assert.Null(Resources.Load<SceneObject>("%2E%2E%2FSecret"));
+        Assert.Null(Resources.Load<SceneObject>("..%2fSecret"));
+    }
+
+    [Fact]
+    public void ALinkMayLeadWithinTheContentFolderButNotOutOfIt()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), "drawvolt-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "Secret.json"), """{ "name": "Secret" }""");
+            content.Prefab("Real/Piece", """{ "name": "Piece" }""");
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "Resources", "Outside"), outside);
+            File.CreateSymbolicLink(Path.Combine(content.Root, "Resources", "Sneaky.json"), Path.Combine(outside, "Secret.json"));
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "Resources", "Alias"), Path.Combine(content.Root, "Resources", "Real"));
+            content.Scene("S", """{ "objects": [ { "prefab": "Outside/Secret" } ] }""");
+            using HeadlessHost host = content.Host();
+
+            Assert.Equal("Piece", Resources.Load<SceneObject>("Alias/Piece")?.name);
+            Assert.Contains("through a link", Assert.Throws<ArgumentException>(() => Resources.Load<SceneObject>("Outside/Secret")).Message, StringComparison.Ordinal);
+            Assert.Throws<ArgumentException>(() => Resources.Load<SceneObject>("Sneaky"));
+            var e = Assert.Throws<SceneFileException>(() => host.LoadScene("S"));
+            Assert.Equal(("Outside/Secret", "prefab"), (e.ObjectPath, e.Field));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 }

@@ -15,7 +15,7 @@ internal sealed class RealContent : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "drawvolt-real-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
-        Directory.CreateSymbolicLink(Path.Combine(Root, "Resources"), Path.Combine(Game.Root, "Resources"));
+        FolderCopy.Copy(Path.Combine(Game.Root, "Resources"), Path.Combine(Root, "Resources"));
         File.Copy(Path.Combine(Game.Root, ProjectSettings.FileName), Path.Combine(Root, ProjectSettings.FileName));
         foreach (string scene in scenes) Scene(scene, SceneText(scene));
     }
