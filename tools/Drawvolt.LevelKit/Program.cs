@@ -13,6 +13,7 @@ internal static class Program
         root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
         root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
         root.Subcommands.Add(ContentFuzz.FuzzContentCommand.Create());
+        root.Subcommands.Add(Monkey.MonkeyCommand.Create());
 
         return root.Parse(args).Invoke();
     }

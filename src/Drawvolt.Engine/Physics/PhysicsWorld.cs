@@ -61,12 +61,13 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => bodies.Count;
 
     /// <summary>
-    /// A dynamic body that falls below this height (world units; the screen shows about −5 to 5) has left the world
-    /// for good: its object is destroyed after the step, so nothing keeps falling and being simulated for ever.
+    /// A dynamic (or moving kinematic) body that falls below this height (world units; the screen shows about −5 to
+    /// 5) has left the world for good: its object is destroyed after the step, so nothing keeps falling and being
+    /// simulated for ever.
     /// </summary>
     public float fallLimit { get; set; } = -50f;
 
-    /// <summary>A dynamic body further than this from the origin along either axis (or at no number at all) is removed the same way.</summary>
+    /// <summary>A body further than this from the origin along either axis (or at no number at all) is removed the same way.</summary>
     public float outerLimit { get; set; } = 1000f;
 
     /// <summary>Objects destroyed so far because their body left the world.</summary>
@@ -228,7 +229,10 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (Rigidbody2D rb in bodies)
         {
             Body b = rb.body!;
-            if (!b.Enabled || b.BodyType != BodyType.Dynamic || rb.gameObject.pendingDestroy) continue;
+            // A kinematic body parked out of sight stays; one that moves on (a falling shape the pointer made kinematic
+            // keeps its speed) leaves like a dynamic one.
+            if (!b.Enabled || b.BodyType == BodyType.Static || rb.gameObject.pendingDestroy) continue;
+            if (b.BodyType == BodyType.Kinematic && b.LinearVelocity == Vector2.Zero) continue;
             Vector2 p = b.Position;
             if (p.Y >= fallLimit && MathF.Abs(p.X) <= outerLimit && MathF.Abs(p.Y) <= outerLimit) continue;
             // NaN fails every comparison above, so a body at no number at all goes too.

@@ -11,21 +11,24 @@ public sealed class OutOfWorldTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void ABallFallingPastTheLimitIsRemovedWhileOneOnTheFloorAndAStillKinematicBodyStay()
+    public void BodiesMovingPastTheLimitAreRemovedWhileOneOnTheFloorAndAParkedKinematicBodyStay()
     {
         scene.Box("Floor", new Vector2(5, -4), new Vector2(4, 0.5f));
         SceneObject resting = scene.Ball("Resting", new Vector2(5, -3));
         SceneObject falling = scene.Ball("Falling", new Vector2(-5, 0));
-        SceneObject held = scene.Box("Held", new Vector2(0, -80), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        SceneObject parked = scene.Box("Parked", new Vector2(0, -80), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        SceneObject sinking = scene.Box("Sinking", new Vector2(-2, 0), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        sinking.GetComponent<Rigidbody2D>()!.velocity = new Vector2(0, -13);
         scene.World.fallLimit = -20;
 
         // About 2 s to fall 20 units; 4 s of steps.
         scene.Steps(200);
 
         Assert.True(falling.isDestroyed);
+        Assert.True(sinking.isDestroyed);
         Assert.False(resting.isDestroyed);
-        Assert.False(held.isDestroyed);
-        Assert.Equal(1, scene.World.RemovedOutOfWorld);
+        Assert.False(parked.isDestroyed);
+        Assert.Equal(2, scene.World.RemovedOutOfWorld);
         Assert.Equal(2, scene.World.BodyCount);
     }
 
