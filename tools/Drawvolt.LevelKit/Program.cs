@@ -14,6 +14,7 @@ internal static class Program
         root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
         root.Subcommands.Add(ContentFuzz.FuzzContentCommand.Create());
         root.Subcommands.Add(Monkey.MonkeyCommand.Create());
+        root.Subcommands.Add(Soak.SoakCommand.Create());
 
         return root.Parse(args).Invoke();
     }

@@ -51,6 +51,9 @@ public static class SceneLoader
     /// <exception cref="ArgumentException">The path leaves the Resources folder.</exception>
     public static void CheckPrefab(Runtime runtime, string path) => BuildPrefab(runtime, path, null, required: true, new Stack<string>());
 
+    /// <summary>Prefab templates the runtime holds (one per prefab path loaded so far).</summary>
+    public static int CachedPrefabCount(Runtime runtime) => runtime.GetSystem<PrefabCache>().Templates.Count;
+
     /// <summary>The template of a prefab (cached per runtime); null when there is no such file and it is not required.</summary>
     public static SceneObject? LoadPrefab(Runtime runtime, string path, bool required) =>
         LoadPrefab(runtime, path, required, new Stack<string>());
