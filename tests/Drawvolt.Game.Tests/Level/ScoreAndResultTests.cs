@@ -122,6 +122,22 @@ public sealed class ScoreAndResultTests : IDisposable
     }
 
     [Fact]
+    public void ALevelDrawnWithTheTestVariantIsCompletedAndKeepsToItsStrokeTarget()
+    {
+        rig.WriteSave(Records(last: 7, completedUpTo: 6, stars: 3));
+        rig.Play(7);
+        DrawLineTest.drewLines = 5;
+        LevelRig.Board.currentTime = 10f;
+
+        LevelRig.Win();
+        Assert.True(rig.RunUntilResult());
+
+        Assert.Equal(3, LevelRig.Panel.obtainedStars);
+        Assert.Equal(new LevelData(7, true, 3), rig.ReadSave()[7]);
+        Assert.Equal(0, DrawLineTest.drewLines);
+    }
+
+    [Fact]
     public void TheClockStartsWithTheFirstStrokeAndStopsAtTheWin()
     {
         HeadlessHost host = rig.Play(7);
