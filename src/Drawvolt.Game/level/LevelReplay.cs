@@ -34,7 +34,8 @@ public static class LevelReplay
             if (player is not null) host.BeforeFrame = player.Drive;
             float limit = solution is null ? idleSeconds : solution.EndTime + SettleSeconds;
             int frames = (int)MathF.Ceiling(limit * fps);
-            bool won = host.RunUntil(WinFinished, frames);
+            // Without input no stroke is drawn, so the win routine awards nothing: the panel showing is the win.
+            bool won = host.RunUntil(solution is null ? PanelShown : WinFinished, frames);
             int stars = SceneObject.Find("Panel_LevelComplete")?.GetComponent<UIWinPanel>()?.obtainedStars ?? 0;
             return new LevelReplayResult(scene, fps, won, won ? stars : 0, ScoreBoard.instance?.currentTime ?? 0, lastStrokes, null);
         }
@@ -45,6 +46,8 @@ public static class LevelReplay
     }
 
     private static int lastStrokes;
+
+    private static bool PanelShown() => SceneObject.Find("Panel_LevelComplete") is not null;
 
     /// <summary>The panel is up and its result is recorded (the win routine has counted the strokes and reset the counter).</summary>
     private static bool WinFinished()
