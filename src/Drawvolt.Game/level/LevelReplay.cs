@@ -24,7 +24,6 @@ public static class LevelReplay
         GameSetup.Install();
         using var host = new HeadlessHost(1f / fps);
         lastStrokes = 0;
-        lastStrokes = 0;
         try
         {
             LevelManager.level = displayLevel;
@@ -46,10 +45,15 @@ public static class LevelReplay
 
     private static int lastStrokes;
 
-    /// <summary>The panel is up and its result is recorded (the win routine has counted the strokes and reset the counter).</summary>
     private static bool WinFinished()
     {
         if (DrawLine.drewLines > 0) lastStrokes = DrawLine.drewLines;
+        return ResultShown();
+    }
+
+    /// <summary>The level-complete panel is up and its result is recorded (the win routine has counted the strokes and reset the counter).</summary>
+    public static bool ResultShown()
+    {
         SceneObject? panel = SceneObject.Find("Panel_LevelComplete");
         UIWinPanel? win = panel?.GetComponent<UIWinPanel>();
         return win is not null && win.obtainedStars > 0;
