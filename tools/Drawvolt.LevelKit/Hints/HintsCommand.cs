@@ -112,12 +112,9 @@ internal static class HintsCommand
     private static void Make(DesktopRunner runner, Job job, string frames)
     {
         string frame = Path.Combine(frames, LevelFiles.Scene(job.Level) + ".png");
-        DesktopRun run = runner.Run(["--scene", LevelFiles.Scene(job.Level), "--hint-capture", frame, "--size", "640x360"], TimeSpan.FromSeconds(90));
-        // A window that hangs while closing has still taken its picture.
-        bool taken = File.Exists(frame) && (run.ExitCode == 0 || run.TimedOut);
-        if (!taken)
+        if (FrameGrabber.Grab(runner, job.Level, frame, levelOnly: true) is { } failure)
         {
-            job.Failure = run.TimedOut ? "the game window did not finish within 90 s" : $"the game ended with code {run.ExitCode}: {LastLines(run.Output)}";
+            job.Failure = failure;
             return;
         }
         try
@@ -130,6 +127,4 @@ internal static class HintsCommand
         }
         catch (InvalidDataException e) { job.Failure = e.Message; }
     }
-
-    private static string LastLines(string output) => string.Join(" | ", output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).TakeLast(3));
 }
