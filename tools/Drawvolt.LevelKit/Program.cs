@@ -12,6 +12,7 @@ internal static class Program
         root.Subcommands.Add(SyncCommand.Create());
         root.Subcommands.Add(Hints.HintsCommand.Create());
         root.Subcommands.Add(Sheet.SheetCommand.Create());
+        root.Subcommands.Add(Record.RecordCommand.Create());
         root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
         root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
 

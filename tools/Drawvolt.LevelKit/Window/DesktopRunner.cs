@@ -14,14 +14,19 @@ internal sealed class DesktopRunner(VirtualDisplay display, ContentLocator conte
 {
     public const string DllVariable = "DRAWVOLT_DESKTOP_DLL";
 
-    /// <summary>Runs the game with <paramref name="args"/> and waits for it (at most <paramref name="timeout"/>).</summary>
-    public DesktopRun Run(IReadOnlyList<string> args, TimeSpan timeout, bool silent = true)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> and waits for it (at most <paramref name="timeout"/>), silent and
+    /// with its output collected; <paramref name="interactive"/>, it plays sound, writes to this console and may run
+    /// as long as the person at it likes.
+    /// </summary>
+    public DesktopRun Run(IReadOnlyList<string> args, TimeSpan timeout, bool interactive = false)
     {
+        bool silent = !interactive;
         string data = Path.Combine(Path.GetTempPath(), "drawvolt-kit-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = silent, RedirectStandardError = silent };
             psi.ArgumentList.Add(GameDll());
             foreach (string a in args) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("--data-dir");
@@ -36,6 +41,11 @@ internal sealed class DesktopRunner(VirtualDisplay display, ContentLocator conte
                 psi.Environment["LP_NUM_THREADS"] = "0";
             }
             using Process p = Process.Start(psi)!;
+            if (interactive)
+            {
+                p.WaitForExit();
+                return new DesktopRun(p.ExitCode, "", false);
+            }
             Task<string> stdout = p.StandardOutput.ReadToEndAsync();
             Task<string> stderr = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(timeout))

@@ -21,6 +21,10 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value for the game.</summary>
     public string Name { get; }
 
+    /// <summary>The desktop's display; null when DISPLAY is not set.</summary>
+    public static VirtualDisplay? Desktop() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } own ? new VirtualDisplay(own, null) : null;
+
     /// <exception cref="InvalidOperationException">There is no display and no Xvfb to make one.</exception>
     public static VirtualDisplay Open()
     {
