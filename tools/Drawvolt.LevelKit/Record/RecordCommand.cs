@@ -66,7 +66,7 @@ internal static class RecordCommand
         }
         LevelSolution solution = LevelSolution.Load(path, path);
         Console.WriteLine($"Recorded {solution.Strokes.Count} stroke(s) ending at {solution.EndTime:F2} s into {path}. Replaying it:");
-        LevelVerdict verdict = VerifyCommand.VerifyLevel(level, [30, 60, 144], 20f);
+        LevelVerdict verdict = VerifyCommand.VerifyLevel(level, [30, 60, 144], 20f, path);
         foreach (LevelReplayResult p in verdict.Plays)
             Console.WriteLine($"  {p.Fps,3} fps: {(p.Won ? $"won, {p.Stars} stars, {p.Time:F1} s, {p.Strokes} stroke(s)" : "not won")}");
         if (solution.Targets is null) Console.WriteLine("The file has no targets yet: add \"targets\": { \"time\": ..., \"strokes\": ... } and run sync.");
