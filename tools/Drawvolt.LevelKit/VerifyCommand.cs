@@ -92,8 +92,8 @@ internal static class VerifyCommand
         }
         catch (ContentException e) { error = e.Message; }
         if (solution is not null)
-            foreach (int fps in rates) plays.Add(LevelReplay.Play(scene, sceneNumber, sceneNumber, fps, solution));
-        LevelReplayResult idle = LevelReplay.Play(scene, sceneNumber, sceneNumber, 30, null, idleSeconds);
+            foreach (int fps in rates) plays.Add(LevelReplay.Play(scene, null, sceneNumber, fps, solution));
+        LevelReplayResult idle = LevelReplay.Play(scene, null, sceneNumber, 30, null, idleSeconds);
         return new LevelVerdict(sceneNumber, plays, idle.Won, error ?? plays.FirstOrDefault(p => p.Error is not null)?.Error ?? idle.Error);
     }
 

@@ -25,6 +25,7 @@ public sealed class Rigidbody2D : Component
     private float angularDragValue = 0.05f;
     private RigidbodyConstraints2D constraintsValue;
     private bool simulatedValue = true;
+    private RigidbodySleepMode2D sleepModeValue = RigidbodySleepMode2D.StartAwake;
     private Vector2 storedVelocity;
     private float storedAngularVelocity; // radians per second
     private Action? movedHandler;
@@ -106,7 +107,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as <see cref="drag"/>.</summary>
-    [NotSerialized]
     public float linearDamping { get => drag; set => drag = value; }
 
     /// <summary>Angular damping (per second).</summary>
@@ -117,7 +117,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as <see cref="angularDrag"/>.</summary>
-    [NotSerialized]
     public float angularDamping { get => angularDrag; set => angularDrag = value; }
 
     public RigidbodyConstraints2D constraints
@@ -127,7 +126,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as the <see cref="RigidbodyConstraints2D.FreezeRotation"/> flag of <see cref="constraints"/>.</summary>
-    [NotSerialized]
     public bool freezeRotation
     {
         get => (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
@@ -139,6 +137,13 @@ public sealed class Rigidbody2D : Component
     {
         get => simulatedValue;
         set { if (simulatedValue != value) { simulatedValue = value; Changed(BodyChange.Membership); } }
+    }
+
+    /// <summary>NeverSleep keeps the body simulated at rest.</summary>
+    public RigidbodySleepMode2D sleepMode
+    {
+        get => sleepModeValue;
+        set { if (sleepModeValue != value) { sleepModeValue = value; Changed(BodyChange.Settings); } }
     }
 
     // ---- state ----
@@ -391,6 +396,8 @@ public sealed class Rigidbody2D : Component
                 body.BodyType = t;
                 massDirty = true;
                 contactsChanged = true;
+                // Colliders may shape themselves differently for a dynamic body (coarser pieces).
+                foreach (Collider2D c in attachedColliders) c.Changed(ColliderChange.Geometry);
             }
             ApplySettings();
         }
@@ -430,6 +437,7 @@ public sealed class Rigidbody2D : Component
         b.LinearDamping = dragValue;
         b.AngularDamping = angularDragValue;
         b.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
+        b.SleepingAllowed = sleepModeValue != RigidbodySleepMode2D.NeverSleep;
     }
 
     /// <summary>Applies the set mass (keeping the shape's mass distribution) unless the mass comes from the colliders.</summary>

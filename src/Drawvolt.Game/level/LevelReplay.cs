@@ -18,15 +18,18 @@ public static class LevelReplay
     /// <summary>Seconds the level may take after the last stroke to be won.</summary>
     public const float SettleSeconds = 12f;
 
-    /// <summary>Plays <paramref name="scene"/> at <paramref name="fps"/> with <paramref name="solution"/> (none: no input for <paramref name="idleSeconds"/>).</summary>
-    public static LevelReplayResult Play(string scene, int displayLevel, int sceneNumber, int fps, LevelSolution? solution, float idleSeconds = 20f)
+    /// <summary>
+    /// Plays <paramref name="scene"/> at <paramref name="fps"/> with <paramref name="solution"/> (none: no input for
+    /// <paramref name="idleSeconds"/>), as the display number the level order gives it unless <paramref name="displayLevel"/> is set.
+    /// </summary>
+    public static LevelReplayResult Play(string scene, int? displayLevel, int sceneNumber, int fps, LevelSolution? solution, float idleSeconds = 20f)
     {
         GameSetup.Install();
         using var host = new HeadlessHost(1f / fps);
         lastStrokes = 0;
         try
         {
-            LevelManager.level = displayLevel;
+            LevelManager.level = displayLevel ?? DisplayNumberOf(sceneNumber);
             LevelManager.validLevel = sceneNumber;
             host.LoadScene(scene);
             var player = solution is null ? null : new SolutionPlayer(solution);
@@ -44,6 +47,15 @@ public static class LevelReplay
     }
 
     private static int lastStrokes;
+
+    /// <summary>The display number under which the level order plays scene <paramref name="sceneNumber"/>.</summary>
+    public static int DisplayNumberOf(int sceneNumber)
+    {
+        LevelOrderManager order = LevelFlow.Order;
+        for (int d = 1; d <= order.maxLevels; d++)
+            if (order.ValidateLevel(d) == sceneNumber) return d;
+        return sceneNumber;
+    }
 
     private static bool WinFinished()
     {
