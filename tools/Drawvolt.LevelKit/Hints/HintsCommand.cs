@@ -52,6 +52,11 @@ internal static class HintsCommand
             Console.WriteLine("No level with a solution to make a hint picture for.");
             return 0;
         }
+        if (outDir is null && levels.Contains(1))
+        {
+            Console.Error.WriteLine("Scene 1 has no hint in the game; to look at its picture anyway, give --out.");
+            return 1;
+        }
         var clock = Stopwatch.StartNew();
         // Solutions and cameras are read in this process, one level after another (the game's state is process-wide).
         List<Job> jobs = levels.Distinct().Order().Select(n => Prepare(content, n, outDir)).ToList();

@@ -69,6 +69,8 @@ internal sealed class WorkerPool(Func<ProcessStartInfo> startInfo, int workers, 
         {
             psi.RedirectStandardInput = psi.RedirectStandardOutput = psi.RedirectStandardError = true;
             psi.UseShellExecute = false;
+            // No byte-order mark before the first job.
+            psi.StandardInputEncoding = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
             process = Process.Start(psi) ?? throw new InvalidOperationException($"Could not start {psi.FileName}.");
             process.ErrorDataReceived += (_, e) =>
             {
