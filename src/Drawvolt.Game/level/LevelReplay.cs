@@ -36,7 +36,9 @@ public static class LevelReplay
             if (player is not null) host.BeforeFrame = player.Drive;
             float limit = solution is null ? idleSeconds : solution.EndTime + SettleSeconds;
             int frames = (int)MathF.Ceiling(limit * fps);
-            bool won = host.RunUntil(WinFinished, frames);
+            // Without input no stroke is counted, so a level that wins by itself opens its panel without a result:
+            // the open panel is the win then.
+            bool won = host.RunUntil(solution is null ? PanelOpen : WinFinished, frames);
             int stars = SceneObject.Find("Panel_LevelComplete")?.GetComponent<UIWinPanel>()?.obtainedStars ?? 0;
             return new LevelReplayResult(scene, fps, won, won ? stars : 0, ScoreBoard.instance?.currentTime ?? 0, lastStrokes, null);
         }
@@ -56,6 +58,9 @@ public static class LevelReplay
             if (order.ValidateLevel(d) == sceneNumber) return d;
         return sceneNumber;
     }
+
+    /// <summary>The level-complete panel is showing.</summary>
+    private static bool PanelOpen() => SceneObject.Find("Panel_LevelComplete") is { activeInHierarchy: true };
 
     private static bool WinFinished()
     {
