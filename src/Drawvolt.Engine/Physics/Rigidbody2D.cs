@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Drawvolt.Engine;
 
@@ -422,8 +423,19 @@ public sealed class Rigidbody2D : Component
             if (body.BodyType != BodyType.Static) body.Awake = true;
             writtenPosition = body.Position;
             writtenAngle = body.Rotation;
+            if (body.BodyType != BodyType.Dynamic) WakeTouchingBodies(body);
         }
         return contactsChanged;
+    }
+
+    /// <summary>
+    /// A kinematic or static body placed by its transform (a mover's tween) moves without a velocity, so bodies asleep
+    /// on it would otherwise hang in the air when it leaves; they are woken to fall or be pushed.
+    /// </summary>
+    private static void WakeTouchingBodies(Body moved)
+    {
+        for (ContactEdge? edge = moved.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other is { BodyType: BodyType.Dynamic, Awake: false } other) other.Awake = true;
     }
 
     /// <summary>Marks the colliders that belong to this body (on its object or below, up to another body) for a rebuild.</summary>

@@ -48,6 +48,22 @@ public class BodyMotionTests
         Assert.True(PhysicsScene.Pos(stroke).Y < -1f, $"the released stroke falls, at {PhysicsScene.Pos(stroke)}");
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    [InlineData(RigidbodyType2D.Static)]
+    public void ABodyAsleepOnAPlatformFallsWhenThePlatformIsMovedAway(RigidbodyType2D platformType)
+    {
+        using var s = new PhysicsScene();
+        SceneObject platform = s.Box("platform", new Vector2(0, -0.25f), new Vector2(2, 0.5f), platformType);
+        SceneObject crate = s.Box("crate", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        s.Steps(200);
+        Assert.True(crate.GetComponent<Rigidbody2D>()!.IsSleeping(), "the crate comes to rest and sleeps");
+
+        platform.transform.position = new Vector3(5, -0.25f, 0);
+        s.Steps(50);
+        Assert.True(PhysicsScene.Pos(crate).Y < -1f, $"the crate falls once the platform is gone, at {PhysicsScene.Pos(crate)}");
+    }
+
     [Fact]
     public void AKinematicBodyMovedByItsTransformPushesABodyThatFellAsleep()
     {
