@@ -1,5 +1,6 @@
 using Drawvolt.Engine;
 using Drawvolt.Game.Drawing;
+using Drawvolt.Game.Level;
 using Microsoft.Xna.Framework;
 using static Drawvolt.Game.Tests.Drawing.PointAssert;
 
@@ -31,6 +32,23 @@ public class MeshStrokeTests
         Assert.True(collider.enabled);
         Equal(OneSegmentOutline, collider.GetPath(0));
         Assert.False(shape.GetComponent<Rigidbody2D>()!.isKinematic);
+    }
+
+    [Fact]
+    public void A_press_answered_by_two_filled_stroke_objects_counts_one_stroke_and_starts_the_clock()
+    {
+        DrawLine.drewLines = 3; // left over from an earlier level
+        using var rig = VariantRig.With(
+            VariantRig.MeshStroke(nameof(DrawLineMesh)),
+            """{ "prefab": "Prefabs/MeshStrokePiece", "name": "SecondShape", "components": [ { "type": "DrawLineMesh" } ] }""");
+        Assert.Equal(0, DrawLine.drewLines);
+
+        rig.Press(new Vector2(0, 0));
+        rig.Move(new Vector2(1, 0));
+        rig.Release();
+
+        Assert.Equal(1, DrawLine.drewLines);
+        Assert.True(ScoreBoard.instance!.recordTime);
     }
 
     [Fact]
@@ -104,5 +122,35 @@ public class MeshStrokeTests
         Assert.Same(quad, filter.mesh);
         rig.Stroke(new Vector2(0, 2));
         Equal(Xy(0.15f, 1, 0.15f, 2, -0.15f, 1, -0.15f, 2), filter.mesh!.vertices.Select(v => new Vector2(v.X, v.Y)).ToList());
+    }
+
+    [Fact]
+    public void In_the_demo_scene_a_filled_stroke_falls_and_comes_to_rest_on_the_floor()
+    {
+        GameSetup.Install();
+        using var host = new HeadlessHost();
+        host.LoadScene("MeshStrokeDemo");
+        host.Step();
+        SceneObject shape = SceneObject.Find("FilledStroke")!;
+
+        host.PointerDown(new Vector2(-4, 2));
+        host.Step();
+        foreach (Vector2 p in Xy(-3, 2.6f, -2, 3, -1, 2.6f, 0, 2))
+        {
+            host.PointerMove(p);
+            host.Step();
+        }
+        host.PointerUp();
+        host.Step();
+        host.RunSeconds(4);
+
+        // The floor's top is at y = -4.2; the shape was drawn about six units above it.
+        Mesh mesh = shape.GetComponent<MeshFilter>()!.mesh!;
+        Assert.NotEmpty(mesh.triangles);
+        float lowest = mesh.vertices.Min(v => shape.transform.TransformPoint(v).Y);
+        Assert.InRange(lowest, -4.25f, -4.15f);
+        var body = shape.GetComponent<Rigidbody2D>()!;
+        Assert.False(body.isKinematic);
+        Assert.True(body.velocity.Length() < 0.05f, $"still moving at {body.velocity}");
     }
 }

@@ -44,6 +44,9 @@ internal sealed class LevelRig : IDisposable
         File.Copy(Path.Combine(game, "Resources", "CanvasPrefab.json"), Path.Combine(resources, "CanvasPrefab.json"));
         File.Copy(Path.Combine(game, ProjectSettings.FileName), Path.Combine(store.Content.Root, ProjectSettings.FileName));
         store.Content.Scene("MainScene", StoreRig.MenuScene);
+        // The game's own order moves a few scenes to the end; the rig plays every scene under its own number
+        // unless a test sets an order.
+        store.Content.WithOrder();
         AssetLoaders.ClearCache();
     }
 
@@ -110,6 +113,14 @@ internal sealed class LevelRig : IDisposable
         DrawLineTest.drewLines = 0;
         SegmentStrokeDrawing.releasedStrokes = 0;
         Host.LoadScene(LevelFlow.LevelSceneName(LevelManager.validLevel));
+        Host.Step();
+        return Host;
+    }
+
+    /// <summary>Starts the game straight into a scene, as the desktop's --scene does, and runs its first frame.</summary>
+    public HeadlessHost StartAt(string scene)
+    {
+        Host = store.Start(scene);
         Host.Step();
         return Host;
     }

@@ -181,4 +181,17 @@ public sealed class ScoreAndResultTests : IDisposable
         Assert.True(rig.RunUntilResult());
         LevelEvent(148);
     }
+
+    [Fact]
+    public void ALevelStartedOnItsOwnPlaysAsTheLevelOfItsScene()
+    {
+        rig.Content.WithOrder(12, 30, 45);
+        rig.WithTargets(45, 75, 4);
+        rig.StartAt("Level45");
+
+        Assert.Equal((148, 45), (LevelManager.level, LevelManager.validLevel));
+        Assert.Equal("148", LevelRig.Board.LevelNumber!.text);
+        Assert.Equal(75f, LevelRig.Board.maxTime);
+        Assert.Equal(148, LevelManagerInternal.level);
+    }
 }
