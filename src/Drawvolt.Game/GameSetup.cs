@@ -21,5 +21,9 @@ public static class GameSetup
 
     private static void StartRun(Runtime runtime) => RunState.Reset();
 
-    private static void ResetOnSceneLoad(Runtime runtime) => runtime.GetSystem<SceneLoadReset>();
+    private static void ResetOnSceneLoad(Runtime runtime)
+    {
+        runtime.GetSystem<SceneLoadReset>();
+        runtime.SceneLoaded += DirectLevelStart.SceneLoaded;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     private double fixedAccumulator;
     private string? pendingLoad;
     private bool liveDirty;
+    private bool disposed;
 
     public Runtime(ContentLocator content)
     {
@@ -463,8 +464,16 @@ public sealed class Runtime : IDisposable
             if (!c.isDestroyed) hook(c);
     }
 
+    /// <summary>Destroys every object (their OnDisable and OnDestroy run, so class-level registries such as the
+    /// main camera forget them), then shuts the systems down.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        foreach (Scene scene in LoadedScenes.ToArray())
+            foreach (SceneObject root in scene.RootObjects.ToArray())
+                Destroy(root, 0);
+        ProcessDestroys();
         foreach (EngineSystem s in systems) s.Shutdown();
         systems.Clear();
         systemsByType.Clear();

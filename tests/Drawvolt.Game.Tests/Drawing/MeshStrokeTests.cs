@@ -123,4 +123,34 @@ public class MeshStrokeTests
         rig.Stroke(new Vector2(0, 2));
         Equal(Xy(0.15f, 1, 0.15f, 2, -0.15f, 1, -0.15f, 2), filter.mesh!.vertices.Select(v => new Vector2(v.X, v.Y)).ToList());
     }
+
+    [Fact]
+    public void In_the_demo_scene_a_filled_stroke_falls_and_comes_to_rest_on_the_floor()
+    {
+        GameSetup.Install();
+        using var host = new HeadlessHost();
+        host.LoadScene("MeshStrokeDemo");
+        host.Step();
+        SceneObject shape = SceneObject.Find("FilledStroke")!;
+
+        host.PointerDown(new Vector2(-4, 2));
+        host.Step();
+        foreach (Vector2 p in Xy(-3, 2.6f, -2, 3, -1, 2.6f, 0, 2))
+        {
+            host.PointerMove(p);
+            host.Step();
+        }
+        host.PointerUp();
+        host.Step();
+        host.RunSeconds(4);
+
+        // The floor's top is at y = -4.2; the shape was drawn about six units above it.
+        Mesh mesh = shape.GetComponent<MeshFilter>()!.mesh!;
+        Assert.NotEmpty(mesh.triangles);
+        float lowest = mesh.vertices.Min(v => shape.transform.TransformPoint(v).Y);
+        Assert.InRange(lowest, -4.25f, -4.15f);
+        var body = shape.GetComponent<Rigidbody2D>()!;
+        Assert.False(body.isKinematic);
+        Assert.True(body.velocity.Length() < 0.05f, $"still moving at {body.velocity}");
+    }
 }

@@ -44,6 +44,9 @@ internal sealed class LevelRig : IDisposable
         File.Copy(Path.Combine(game, "Resources", "CanvasPrefab.json"), Path.Combine(resources, "CanvasPrefab.json"));
         File.Copy(Path.Combine(game, ProjectSettings.FileName), Path.Combine(store.Content.Root, ProjectSettings.FileName));
         store.Content.Scene("MainScene", StoreRig.MenuScene);
+        // The game's own order moves a few scenes to the end; the rig plays every scene under its own number
+        // unless a test sets an order.
+        store.Content.WithOrder();
         AssetLoaders.ClearCache();
     }
 
@@ -107,6 +110,14 @@ internal sealed class LevelRig : IDisposable
         LevelManager.level = displayLevel;
         LevelManager.validLevel = LevelFlow.Order.ValidateLevel(displayLevel);
         Host.LoadScene(LevelFlow.LevelSceneName(LevelManager.validLevel));
+        Host.Step();
+        return Host;
+    }
+
+    /// <summary>Starts the game straight into a scene, as the desktop's --scene does, and runs its first frame.</summary>
+    public HeadlessHost StartAt(string scene)
+    {
+        Host = store.Start(scene);
         Host.Step();
         return Host;
     }

@@ -121,6 +121,26 @@ public sealed class ScoreAndResultTests : IDisposable
         Assert.False(File.Exists(UIWinPanel.ScreenshotPath));
     }
 
+    [Theory]
+    [InlineData(nameof(DrawLineTest))]
+    [InlineData(nameof(SegmentStrokeDrawing))]
+    public void ALevelDrawnWithAVariantIsCompletedAndKeepsToItsStrokeTarget(string variant)
+    {
+        rig.WriteSave(Records(last: 7, completedUpTo: 6, stars: 3));
+        rig.Play(7);
+        if (variant == nameof(DrawLineTest)) DrawLineTest.drewLines = 5;
+        else SegmentStrokeDrawing.releasedStrokes = 5;
+        LevelRig.Board.currentTime = 10f;
+
+        LevelRig.Win();
+        Assert.True(rig.RunUntilResult());
+
+        Assert.Equal(3, LevelRig.Panel.obtainedStars);
+        Assert.Equal(new LevelData(7, true, 3), rig.ReadSave()[7]);
+        Assert.Equal(0, DrawLineTest.drewLines);
+        Assert.Equal(0, SegmentStrokeDrawing.releasedStrokes);
+    }
+
     [Fact]
     public void TheClockStartsWithTheFirstStrokeAndStopsAtTheWin()
     {
@@ -160,5 +180,18 @@ public sealed class ScoreAndResultTests : IDisposable
         LevelRig.Win();
         Assert.True(rig.RunUntilResult());
         LevelEvent(148);
+    }
+
+    [Fact]
+    public void ALevelStartedOnItsOwnPlaysAsTheLevelOfItsScene()
+    {
+        rig.Content.WithOrder(12, 30, 45);
+        rig.WithTargets(45, 75, 4);
+        rig.StartAt("Level45");
+
+        Assert.Equal((148, 45), (LevelManager.level, LevelManager.validLevel));
+        Assert.Equal("148", LevelRig.Board.LevelNumber!.text);
+        Assert.Equal(75f, LevelRig.Board.maxTime);
+        Assert.Equal(148, LevelManagerInternal.level);
     }
 }

@@ -8,7 +8,7 @@ namespace Drawvolt.Game.Tests.Level;
 /// <summary>The picture of the solved level: flash, title, capture, then the panel with the picture; and sharing it.</summary>
 public sealed class WinScreenshotTests : IDisposable
 {
-    private readonly LevelRig rig = new LevelRig().WithScenes(7);
+    private readonly LevelRig rig = new LevelRig().WithScenes(7).WithTargets(7, 60, 5);
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "drawvolt-pictures-" + Guid.NewGuid().ToString("N"));
 
     public WinScreenshotTests() => Environment.SetEnvironmentVariable(ShareService.PicturesEnvironmentVariable, pictures);
