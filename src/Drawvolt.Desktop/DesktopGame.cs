@@ -1,4 +1,5 @@
 using Drawvolt.Engine;
+using Drawvolt.Game.Level;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -23,6 +24,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int frames;
     private double seconds;
     private bool resizing;
+    private bool captureRequested;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -56,6 +58,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         SceneLoader.Install(runtime);
         EngineSetup.RunHooks(runtime);
         runtime.LoadSceneOrFallBack(options.Scene);
+        if (options.RecordPath is { } record) SolutionRecorder.Start(runtime, options.Scene, record);
+        if (options.HintCapturePath is not null) renderer.DrawCanvases = false;
         Engine.Application.QuitRequested += Exit;
     }
 
@@ -100,6 +104,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         input.Read(IsActive, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), keys);
         float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, 0.1f);
+        // The hint picture is the level's very first frame: asked for before it runs, taken when it is drawn.
+        if (frames == 0 && options.HintCapturePath is { } hint) RequestCapture(hint);
         runtime.Frame(dt, input.Snapshot, () => renderer.Render(runtime));
         frames++;
         seconds += dt;
@@ -111,16 +117,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void RunTestOptions()
     {
-        if (options.CapturePath is { } path)
-        {
-            if (frames == CaptureAtFrame)
-            {
-                if (File.Exists(path)) File.Delete(path);
-                ScreenCapture.CaptureScreenshot(path);
-            }
-            else if (frames > CaptureAtFrame && File.Exists(path)) Exit();
-        }
+        if (options.CapturePath is { } path && frames == CaptureAtFrame) RequestCapture(path);
+        // The file is written (aside, then renamed) at the end of a later frame; once it is there the job is done.
+        if (captureRequested && File.Exists(options.CapturePath ?? options.HintCapturePath)) Exit();
         if (options.QuitAfter is { } limit && seconds >= limit) Exit();
+    }
+
+    private void RequestCapture(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        ScreenCapture.CaptureScreenshot(path);
+        captureRequested = true;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -15,6 +15,9 @@ internal sealed record DesktopOptions
         Testing:
           --capture PATH    after a few frames save the virtual screen to PATH (PNG) and quit
           --quit-after S    quit after S seconds
+        Level tools (with --scene LevelN):
+          --hint-capture PATH  save the level's first frame without the level screen (PNG) and quit
+          --record PATH        save the strokes drawn until the level is won as its solution file
         Keys: F11 or Alt+Enter toggles full screen; Escape is the Back key.
         Environment: DRAWVOLT_FONT picks the font file, DRAWVOLT_DATA_DIR the data folder,
         DRAWVOLT_PICTURES_DIR where shared pictures go.
@@ -28,6 +31,8 @@ internal sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     public string? CapturePath { get; init; }
     public float? QuitAfter { get; init; }
+    public string? HintCapturePath { get; init; }
+    public string? RecordPath { get; init; }
 
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
     public static DesktopOptions Parse(string[] args)
@@ -43,6 +48,8 @@ internal sealed record DesktopOptions
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--capture": o = o with { CapturePath = Path.GetFullPath(Next()) }; break;
+                case "--hint-capture": o = o with { HintCapturePath = Path.GetFullPath(Next()) }; break;
+                case "--record": o = o with { RecordPath = Path.GetFullPath(Next()) }; break;
                 case "--quit-after":
                 {
                     string v = Next();
@@ -63,6 +70,8 @@ internal sealed record DesktopOptions
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }
+        if (o.CapturePath is not null && o.HintCapturePath is not null)
+            throw new ArgumentException("--capture and --hint-capture cannot be used together.");
         return o;
     }
 }

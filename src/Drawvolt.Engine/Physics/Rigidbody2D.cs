@@ -419,6 +419,8 @@ public sealed class Rigidbody2D : Component
         if ((change & BodyChange.Pose) != 0 && wanted)
         {
             body.SetTransform(PosePosition, PoseAngle);
+            // A moved body is awake, as a sleeping one would neither push nor notice what it is now placed into.
+            if (body.BodyType != BodyType.Static) body.Awake = true;
             writtenPosition = body.Position;
             writtenAngle = body.Rotation;
             if (body.BodyType != BodyType.Dynamic) WakeTouchingBodies(body);

@@ -15,6 +15,12 @@ public abstract class SegmentStrokeDrawing : Component
     /// <summary>Spacing of the outline pairs on a long move.</summary>
     public const float StepLength = 0.2f;
 
+    /// <summary>
+    /// Strokes released in the current level by any segment drawing. Not a shapes count: the win routine only asks
+    /// whether the level was won with a stroke drawn at all.
+    /// </summary>
+    public static int releasedStrokes;
+
     /// <summary>A move longer than this is stepped; a shorter one gets a single pair.</summary>
     public const float LongMove = 0.4f;
 
@@ -65,6 +71,7 @@ public abstract class SegmentStrokeDrawing : Component
     {
         StrokeInput.ResetCount();
         isMousePressed = false;
+        releasedStrokes = 0;
         Collision = false;
         count = 0;
         Reset();
@@ -197,6 +204,7 @@ public abstract class SegmentStrokeDrawing : Component
     /// <summary>Ends the current stroke: every stroke body falls, the outline becomes the collider, and both dots get their colliders.</summary>
     public void mouseRelease()
     {
+        releasedStrokes++;
         isMousePressed = false;
         isMousePressed1 = false;
         Require(lineContainer, nameof(lineContainer)).GetComponent<LineContainer>()?.EnablePhysics();

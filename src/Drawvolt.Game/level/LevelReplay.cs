@@ -62,10 +62,15 @@ public static class LevelReplay
     /// <summary>The level-complete panel is showing.</summary>
     private static bool PanelOpen() => SceneObject.Find("Panel_LevelComplete") is { activeInHierarchy: true };
 
-    /// <summary>The panel is up and its result is recorded (the win routine has counted the strokes and reset the counter).</summary>
     private static bool WinFinished()
     {
         if (DrawLine.drewLines > 0) lastStrokes = DrawLine.drewLines;
+        return ResultShown();
+    }
+
+    /// <summary>The level-complete panel is up and its result is recorded (the win routine has counted the strokes and reset the counter).</summary>
+    public static bool ResultShown()
+    {
         SceneObject? panel = SceneObject.Find("Panel_LevelComplete");
         UIWinPanel? win = panel?.GetComponent<UIWinPanel>();
         return win is not null && win.obtainedStars > 0;

@@ -41,6 +41,9 @@ internal sealed class LevelRig : IDisposable
         File.Copy(Path.Combine(game, "Resources", "CanvasPrefab.json"), Path.Combine(resources, "CanvasPrefab.json"));
         File.Copy(Path.Combine(game, ProjectSettings.FileName), Path.Combine(store.Content.Root, ProjectSettings.FileName));
         store.Content.Scene("MainScene", StoreRig.MenuScene);
+        // The game's own order moves a few scenes to the end; the rig plays every scene under its own number
+        // unless a test sets an order.
+        store.Content.WithOrder();
         AssetLoaders.ClearCache();
     }
 
@@ -103,6 +106,9 @@ internal sealed class LevelRig : IDisposable
         Host.Step();
         LevelManager.level = displayLevel;
         LevelManager.validLevel = LevelFlow.Order.ValidateLevel(displayLevel);
+        // The rig's levels draw with DrawLine; strokes left counted by variant tests must not make a level look drawn.
+        DrawLineTest.drewLines = 0;
+        SegmentStrokeDrawing.releasedStrokes = 0;
         Host.LoadScene(LevelFlow.LevelSceneName(LevelManager.validLevel));
         Host.Step();
         return Host;
@@ -167,6 +173,8 @@ internal sealed class LevelRig : IDisposable
     public void Dispose()
     {
         DrawLine.drewLines = 0;
+        DrawLineTest.drewLines = 0;
+        SegmentStrokeDrawing.releasedStrokes = 0;
         store.Dispose();
     }
 }
