@@ -189,9 +189,7 @@ public sealed class Runtime : IDisposable
     {
         bool now = root.activeInHierarchy;
         if (now == wasActive) return;
-        walk.Clear();
-        Collect(root, walk);
-        var objects = walk.ToArray();
+        SceneObject[] objects = Subtree(root);
         if (now)
         {
             foreach (SceneObject o in objects)
@@ -207,6 +205,15 @@ public sealed class Runtime : IDisposable
                     if (c.awoken && c.enabled && c.enabledRegistered) { c.enabledRegistered = false; c.OnDisable(); }
             }
         }
+    }
+
+    /// <summary>The object and everything below it, in scene order; the scratch list is emptied at once, so it never holds an unloaded scene.</summary>
+    private SceneObject[] Subtree(SceneObject root)
+    {
+        Collect(root, walk);
+        SceneObject[] all = walk.ToArray();
+        walk.Clear();
+        return all;
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)
@@ -280,9 +287,7 @@ public sealed class Runtime : IDisposable
     internal void WakeTree(SceneObject root)
     {
         if (!root.activeInHierarchy) return;
-        walk.Clear();
-        Collect(root, walk);
-        foreach (SceneObject o in walk.ToArray())
+        foreach (SceneObject o in Subtree(root))
             if (o.activeInHierarchy) WakeObject(o);
     }
 
@@ -349,9 +354,7 @@ public sealed class Runtime : IDisposable
 
     private void ActivityChangedForDestroy(SceneObject obj)
     {
-        walk.Clear();
-        Collect(obj, walk);
-        foreach (SceneObject o in walk.ToArray())
+        foreach (SceneObject o in Subtree(obj))
         {
             if (!o.activeInHierarchy) continue;
             foreach (Component c in o.Components.ToArray())

@@ -79,6 +79,8 @@ public sealed class TimedCalls
             if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
             e.Call();
         }
+        // Not kept for the next frame: a call of a scene that is then unloaded would hold the whole scene.
+        due.Clear();
         entries.RemoveAll(e => e.Cancelled || e.Target.isDestroyed);
     }
 

@@ -270,6 +270,7 @@ public abstract class Collider2D : Component
     /// <summary>Drops the fixture records without touching the body (the body itself is being removed).</summary>
     internal void ForgetFixtures()
     {
+        // Called before the body goes (its fixtures go with it and are untagged then), so contacts end normally.
         foreach (ShapeUnit u in built) u.Fixtures = null;
         built.Clear();
         Body = null;
@@ -323,7 +324,18 @@ public abstract class Collider2D : Component
         if (u.Fixtures is null) return;
         if (Body?.World is not null)
             foreach (Fixture f in u.Fixtures) Body.Remove(f);
+        Untag(u.Fixtures);
         u.Fixtures = null;
+    }
+
+    /// <summary>
+    /// Cuts a removed fixture's way back to this collider. The physics engine's tree keeps removed fixtures in its
+    /// free slots, and through the collider its object and the whole unloaded scene would stay in memory.
+    /// </summary>
+    private static void Untag(List<Fixture>? fixtures)
+    {
+        if (fixtures is null) return;
+        foreach (Fixture f in fixtures) f.Tag = null;
     }
 
     private void CreateFixtures(ShapeUnit u, PhysicsWorld physics)

@@ -30,12 +30,28 @@ public sealed class PhysicsWorld : EngineSystem
         World.ContactManager.EndContact = contacts.EndContact;
     }
 
+    /// <summary>
+    /// A fresh engine world with this one's gravity. The engine's world remembers the scenes it simulated (its tree
+    /// of shapes, the order of its contacts), and that history would make a level play differently depending on the
+    /// levels played before it.
+    /// </summary>
+    private void StartFreshWorld()
+    {
+        Vector2 g = World.Gravity;
+        World.Clear();
+        World = new World(g);
+        StaticBody = World.CreateBody(Vector2.Zero, 0, BodyType.Static);
+        World.ContactManager.BeginContact = contacts.BeginContact;
+        World.ContactManager.EndContact = contacts.EndContact;
+        contacts.Clear();
+    }
+
     internal static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem<PhysicsWorld>();
 
-    internal World World { get; }
+    internal World World { get; private set; }
 
     /// <summary>The one static body that carries every collider without a rigid body.</summary>
-    internal Body StaticBody { get; }
+    internal Body StaticBody { get; private set; }
 
     /// <summary>True while the bodies' poses are written to their objects (those moves are not teleports).</summary>
     internal bool WritingBack { get; private set; }
@@ -93,6 +109,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         SyncTransforms();
         contacts.Dispatch();
+        // Nothing of the old scene is simulated any more: the next scene starts in a world of its own.
+        if (bodies.Count == 0 && colliders.Count == 0) StartFreshWorld();
     }
 
     public override void Shutdown()
@@ -279,6 +297,12 @@ public sealed class PhysicsWorld : EngineSystem
     internal void RemoveBody(Rigidbody2D rb)
     {
         if (rb.body?.World is not null) World.Remove(rb.body);
+        // The engine's tree keeps removed fixtures (and through them their body) in its free slots: no way back to the game object.
+        if (rb.body is { } b)
+        {
+            b.Tag = null;
+            foreach (Fixture f in b.FixtureList) f.Tag = null;
+        }
         bodies.Remove(rb);
     }
 

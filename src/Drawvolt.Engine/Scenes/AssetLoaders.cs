@@ -2,14 +2,15 @@ namespace Drawvolt.Engine;
 
 /// <summary>
 /// Loaders of asset types (sprites, textures, audio clips, materials) by content path. The presentation layer
-/// registers them; scenes and <see cref="Resources"/> use them. Loaded assets are cached per path.
+/// registers them; scenes and <see cref="Resources"/> use them. Loaded assets are cached per content folder and
+/// path while they are used, and the recently used ones for a while after (<see cref="AssetCache"/>).
 /// </summary>
 public static class AssetLoaders
 {
     private sealed record Loader(string[] Extensions, Func<string, object> Load);
 
     private static readonly Dictionary<Type, Loader> loaders = new();
-    private static readonly Dictionary<(Type, string), object> cache = new();
+    private static readonly AssetCache cache = new();
 
     /// <summary>Registers how to load T from a file with one of <paramref name="extensions"/> (".png").</summary>
     public static void Register<T>(string[] extensions, Func<string, T> load) where T : class
@@ -30,9 +31,10 @@ public static class AssetLoaders
         Loader? loader;
         lock (loaders) loaders.TryGetValue(type, out loader);
         if (loader is null) throw new InvalidOperationException($"No loader for assets of type {type.Name} is set up.");
+        var key = (content.Root, type, path);
         lock (cache)
         {
-            if (cache.TryGetValue((type, path), out object? hit)) return hit;
+            if (cache.TryGet(key, out object hit)) return hit;
         }
         string direct = content.ResolveResource(path);
         string? file = Path.HasExtension(path) && File.Exists(direct) ? direct : content.FindResource(path, loader.Extensions);
@@ -43,7 +45,7 @@ public static class AssetLoaders
         {
             throw new ContentException(Fault(content, file, e.Message));
         }
-        lock (cache) cache[(type, path)] = asset;
+        lock (cache) cache.Add(key, asset);
         return asset;
     }
 
@@ -56,7 +58,14 @@ public static class AssetLoaders
         return detail.StartsWith(relative, StringComparison.Ordinal) ? detail : $"{relative}: {detail}";
     }
 
-    /// <summary>Assets held in the cache (the memory check of long runs watches it).</summary>
+    /// <summary>Bytes of recently used assets (pictures count four bytes a pixel) kept while nothing uses them; 64 MiB.</summary>
+    public static long KeptBytes
+    {
+        get { lock (cache) return cache.KeptBytes; }
+        set { lock (cache) cache.KeptBytes = Math.Max(0, value); }
+    }
+
+    /// <summary>Assets in the cache that are still alive (collect garbage first for a true count; long runs watch it).</summary>
     public static int CachedCount
     {
         get { lock (cache) return cache.Count; }
