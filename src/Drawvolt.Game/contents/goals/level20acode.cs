@@ -40,6 +40,12 @@ public sealed class level20acode : Panel1GoalScript
 
     protected override void OpenPanel() => OpenSharedPanel();
 
+    /// <summary>Forgets this target once its scene is gone, so the class-level reference does not keep that scene in memory.</summary>
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     /// <summary>The green target of the running scene; the class-level reference may still name one of an earlier scene.</summary>
     internal static level20acode? Current =>
         instance is { isDestroyed: false } a && a.gameObject.scene == SceneManager.GetActiveScene() ? a : null;
