@@ -10,5 +10,6 @@ public sealed record SoakReport(
     List<string> NotWon,
     List<string> Faults)
 {
-    public bool Passed => Faults.Count == 0;
+    /// <summary>Nothing piled up, and every level was won in every pass (a level that loses after others depends on what came before).</summary>
+    public bool Passed => Faults.Count == 0 && NotWon.Count == 0;
 }
