@@ -80,7 +80,11 @@ public sealed class SaveFileFuzzTests
                 if (!File.Exists(file)) { Assert.Equal(0, confirmed); continue; }
                 DataPrefs data = SaveFileStore.Read(file);
                 Assert.True(data.levels.Count >= confirmed, $"round {round}: the file holds {data.levels.Count} levels, {confirmed} had been written");
-                confirmed = data.levels.Count;
+                // One whole write, not parts of two: exactly the records the writer makes for that many levels.
+                int count = data.levels.Count;
+                Assert.All(data.levels, p => Assert.Equal(new LevelData(p.Key, p.Key < count, p.Key < count ? 3 : 0), p.Value));
+                Assert.Equal(Enumerable.Range(1, count), data.levels.Keys.Order());
+                confirmed = count;
                 if (confirmed == 150)
                 {
                     // The writer has run out of levels to add: start it over from an empty folder.
