@@ -301,6 +301,7 @@ public abstract class Collider2D : Component
 
     private void Rebuild(IReadOnlyList<ShapeUnit> units, bool all, PhysicsWorld physics)
     {
+        physics.FixturesChanged = true;
         generation++;
         foreach (ShapeUnit u in units) u.Mark = generation;
         foreach (ShapeUnit u in built)

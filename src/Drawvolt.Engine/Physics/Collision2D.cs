@@ -35,7 +35,7 @@ public sealed class Collision2D
     /// <summary>The rigid body of this side's collider.</summary>
     public Rigidbody2D? otherRigidbody { get; }
 
-    /// <summary>The other side's velocity minus this side's, in world units per second, when the contact began.</summary>
+    /// <summary>The other side's velocity minus this side's, in world units per second, after the step in which the contact began or ended.</summary>
     public Vector2 relativeVelocity { get; }
 
     /// <summary>The other collider's object.</summary>

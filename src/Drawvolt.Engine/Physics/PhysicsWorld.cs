@@ -40,6 +40,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>True while the bodies' poses are written to their objects (those moves are not teleports).</summary>
     internal bool WritingBack { get; private set; }
 
+    /// <summary>Set when fixtures were added or removed since the last pairing of new proxies.</summary>
+    internal bool FixturesChanged { get; set; }
+
     /// <summary>Gravity in world units per second squared; each dynamic body gets it times its gravity scale.</summary>
     public Vector2 gravity
     {
@@ -105,12 +108,14 @@ public sealed class PhysicsWorld : EngineSystem
             }
             foreach (Rigidbody2D rb in bodies)
                 if (rb.massDirty) rb.ApplyMass();
-            if (lookForContacts)
+            if (lookForContacts || FixturesChanged)
             {
-                // A retyped or re-enabled body lost its contacts; adding a body makes the engine pair proxies now,
-                // so the contacts exist (and keep touching) in the next step instead of the one after.
+                // Adding a body makes the engine pair its moved proxies now. A retyped or re-enabled body lost its
+                // contacts: paired now, they exist (and keep touching) in the next step instead of the one after.
+                // New fixtures are paired now too, so many rebuilds between two steps do not pile up proxy moves.
                 World.Add(flushBody);
                 World.Remove(flushBody);
+                FixturesChanged = false;
             }
         }
         finally { syncing = false; }

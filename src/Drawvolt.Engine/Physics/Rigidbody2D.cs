@@ -25,6 +25,7 @@ public sealed class Rigidbody2D : Component
     private float angularDragValue = 0.05f;
     private RigidbodyConstraints2D constraintsValue;
     private bool simulatedValue = true;
+    private RigidbodySleepMode2D sleepModeValue = RigidbodySleepMode2D.StartAwake;
     private Vector2 storedVelocity;
     private float storedAngularVelocity; // radians per second
     private Action? movedHandler;
@@ -139,6 +140,13 @@ public sealed class Rigidbody2D : Component
     {
         get => simulatedValue;
         set { if (simulatedValue != value) { simulatedValue = value; Changed(BodyChange.Membership); } }
+    }
+
+    /// <summary>NeverSleep keeps the body simulated at rest.</summary>
+    public RigidbodySleepMode2D sleepMode
+    {
+        get => sleepModeValue;
+        set { if (sleepModeValue != value) { sleepModeValue = value; Changed(BodyChange.Settings); } }
     }
 
     // ---- state ----
@@ -430,6 +438,7 @@ public sealed class Rigidbody2D : Component
         b.LinearDamping = dragValue;
         b.AngularDamping = angularDragValue;
         b.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
+        b.SleepingAllowed = sleepModeValue != RigidbodySleepMode2D.NeverSleep;
     }
 
     /// <summary>Applies the set mass (keeping the shape's mass distribution) unless the mass comes from the colliders.</summary>

@@ -17,16 +17,25 @@ namespace Drawvolt.Engine;
 internal sealed class ChunkedOutline
 {
     /// <summary>Points per side of one chunk.</summary>
-    public const int ChunkStep = 16;
+    public const int ChunkStep = 32;
+
+    /// <summary>
+    /// Margin by which the pieces of an outline of <c>2 × ChunkStep</c> points or more may exceed it (world units,
+    /// 7 % of a stroke's half-width): densely sampled stroke edges are thinned to a few straight stretches, for far
+    /// fewer physics shapes and cheaper rebuilds. Shorter outlines (boxes, level shapes) stay exact.
+    /// </summary>
+    public const float CoverTolerance = 0.01f;
 
     private List<ShapeUnit> units = new();
     private List<ShapeUnit> spare = new();
+    private float tolerance;
 
     /// <summary>The current chunks; those equal to a chunk of the previous outline are the same objects.</summary>
     public IReadOnlyList<ShapeUnit> Units => units;
 
     public void Update(ReadOnlySpan<Vector2> path)
     {
+        tolerance = path.Length < 2 * ChunkStep ? 0f : CoverTolerance;
         (spare, units) = (units, spare);
         units.Clear();
         int m = path.Length;
@@ -62,7 +71,7 @@ internal sealed class ChunkedOutline
         var unit = new ShapeUnit { Source = new Vector2[front.Length + back.Length] };
         front.CopyTo(unit.Source);
         back.CopyTo(unit.Source.AsSpan(front.Length));
-        ConvexDecomposer.Decompose(unit.Source, unit.Polygons);
+        ConvexDecomposer.Decompose(unit.Source, unit.Polygons, tolerance);
         return unit;
     }
 }

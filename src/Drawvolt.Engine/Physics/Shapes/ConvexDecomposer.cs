@@ -23,8 +23,14 @@ internal static class ConvexDecomposer
     /// <summary>Vertices closer than this (world units) are welded into one.</summary>
     public const float WeldDistance = 1e-3f;
 
-    /// <summary>Appends the convex pieces of the closed outline <paramref name="path"/> to <paramref name="pieces"/>.</summary>
-    public static void Decompose(ReadOnlySpan<Vector2> path, List<Vector2[]> pieces)
+    /// <summary>
+    /// Appends the convex pieces of the closed outline <paramref name="path"/> to <paramref name="pieces"/>. With a
+    /// <paramref name="coverTolerance"/> above zero the region is first grown by that much and its outline thinned
+    /// to points at least that far from the lines between their neighbours: the pieces then cover the region with a
+    /// margin of at most twice the tolerance, in far fewer pieces (a densely sampled stroke edge becomes a few
+    /// straight stretches).
+    /// </summary>
+    public static void Decompose(ReadOnlySpan<Vector2> path, List<Vector2[]> pieces, float coverTolerance = 0f)
     {
         var ring = new Path64(path.Length);
         foreach (Vector2 v in path)
@@ -38,7 +44,7 @@ internal static class ConvexDecomposer
         if (ring.Count < 3) return;
 
         // Most collider outlines (boxes, simple polygons, straight stretches of a stroke) are already convex.
-        if (ring.Count <= MaxVertices && IsSimpleConvex(ring))
+        if (coverTolerance <= 0 && ring.Count <= MaxVertices && IsSimpleConvex(ring))
         {
             AddPiece(ring, pieces);
             return;
@@ -46,12 +52,21 @@ internal static class ConvexDecomposer
 
         Paths64 region = Clipper.Union(new Paths64 { ring }, FillRule.NonZero);
         if (region.Count == 0) return;
+        if (coverTolerance > 0)
+        {
+            double grow = coverTolerance * Scale;
+            region = Clipper.InflatePaths(region, grow, JoinType.Miter, EndType.Polygon, 2.0);
+            region = Clipper.SimplifyPaths(region, grow * 0.9, true);
+            // Thinning can leave a path touching itself; a second union makes the outline clean again.
+            region = Clipper.Union(region, FillRule.NonZero);
+            if (region.Count == 0) return;
+        }
         if (region.Count == 1 && region[0].Count <= MaxVertices && IsSimpleConvex(region[0]))
         {
             AddPiece(region[0], pieces);
             return;
         }
-        if (Clipper.Triangulate(region, out Paths64 triangles, useDelaunay: true) != TriangulateResult.success) return;
+        if (Clipper.Triangulate(region, out Paths64 triangles, useDelaunay: false) != TriangulateResult.success) return;
         foreach (Path64 piece in TriangleMerger.Merge(triangles)) AddPiece(piece, pieces);
     }
 
