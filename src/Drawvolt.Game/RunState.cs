@@ -1,4 +1,5 @@
 using Drawvolt.Game.Drawing;
+using Drawvolt.Game.Frontend;
 using Drawvolt.Game.Level;
 using Drawvolt.Game.Services;
 
@@ -13,6 +14,7 @@ internal static class RunState
 {
     public static void Reset()
     {
+        DrawLine.isFirstTime = true;
         DrawLine.nmbrOfTries = 0;
         UIWinPanel.isWin = false;
         LevelManager.level = 0;
@@ -27,5 +29,6 @@ internal static class RunState
         HintsController.isHintActive = false;
         HintsController.instance = null;
         ScoreBoard.instance = null;
+        ThreeStarToast.ResetRun();
     }
 }
