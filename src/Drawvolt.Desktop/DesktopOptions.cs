@@ -20,7 +20,7 @@ internal sealed record DesktopOptions
         DRAWVOLT_PICTURES_DIR where shared pictures go.
         """;
 
-    public string Scene { get; init; } = "Sample";
+    public string Scene { get; init; } = Game.Level.LevelFlow.MenuScene;
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool FullScreen { get; init; }
