@@ -23,6 +23,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int frames;
     private double seconds;
     private bool resizing;
+    private bool pausedInBackground;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -97,14 +98,42 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))) ToggleFullScreen();
         lastKeys = keys;
 
+        float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, 0.1f);
+        if (!IsActive && FocusPausePreference.Enabled)
+        {
+            PauseInBackground(runtime, true);
+            base.Update(gameTime);
+            return;
+        }
+        if (pausedInBackground)
+        {
+            PauseInBackground(runtime, false);
+            dt = Math.Min(dt, 1f / 60f); // the time spent in the background does not count
+        }
+
+        // Input is read, the frame run and its picture drawn in this order within one update, so what is shown
+        // follows the pointer of this frame, not the last one.
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         input.Read(IsActive, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), keys);
-        float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, 0.1f);
         runtime.Frame(dt, input.Snapshot, () => renderer.Render(runtime));
         frames++;
         seconds += dt;
         RunTestOptions();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// While paused in the background no frame runs (no time passes for the game), the sounds are held, and the
+    /// loop sleeps between updates instead of spinning.
+    /// </summary>
+    private void PauseInBackground(Runtime game, bool pause)
+    {
+        if (pausedInBackground == pause) return;
+        pausedInBackground = pause;
+        AudioSystem audio = game.GetSystem<AudioSystem>();
+        if (pause) audio.SuspendDevice(); else audio.ResumeDevice();
+        InactiveSleepTime = pause ? TimeSpan.FromMilliseconds(50) : TimeSpan.Zero;
+        Debug.Log(pause ? "The window is in the background: the game is paused." : "The window has the focus again: the game goes on.");
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);

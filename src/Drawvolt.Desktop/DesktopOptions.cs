@@ -11,6 +11,8 @@ internal sealed record DesktopOptions
           --size WxH        window size in pixels (default: the last size, else 1280x720)
           --fullscreen      start in borderless full screen
           --data-dir DIR    keep progress and settings in DIR
+          --pause-when-unfocused on|off
+                            pause the game while its window is in the background (remembered; off at first)
           --help            show this text
         Testing:
           --capture PATH    after a few frames save the virtual screen to PATH (PNG) and quit
@@ -25,6 +27,7 @@ internal sealed record DesktopOptions
     public int? Height { get; init; }
     public bool FullScreen { get; init; }
     public string? DataDir { get; init; }
+    public bool? PauseWhenUnfocused { get; init; }
     public bool ShowHelp { get; init; }
     public string? CapturePath { get; init; }
     public float? QuitAfter { get; init; }
@@ -42,6 +45,17 @@ internal sealed record DesktopOptions
                 case "--data-dir": o = o with { DataDir = Next() }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--pause-when-unfocused":
+                {
+                    string v = Next();
+                    o = o with { PauseWhenUnfocused = v switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new ArgumentException($"--pause-when-unfocused expects on or off (got '{v}')."),
+                    } };
+                    break;
+                }
                 case "--capture": o = o with { CapturePath = Path.GetFullPath(Next()) }; break;
                 case "--quit-after":
                 {

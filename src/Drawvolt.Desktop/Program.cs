@@ -21,6 +21,7 @@ internal static class Program
             return 0;
         }
         if (options.DataDir is not null) DataPaths.SetOverride(options.DataDir);
+        if (options.PauseWhenUnfocused is { } pause) FocusPausePreference.Save(pause);
         Debug.EchoToConsole = true;
         Presentation.Install();
         GameSetup.Install();

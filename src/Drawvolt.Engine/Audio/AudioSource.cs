@@ -117,6 +117,23 @@ public sealed class AudioSource : Component
             }
     }
 
+    /// <summary>
+    /// Holds the device's sounds while the host stops running frames (the game is paused from outside), without
+    /// changing what the game sees: <see cref="isPlaying"/> and <see cref="time"/> stay as they are.
+    /// </summary>
+    internal void SuspendDevice()
+    {
+        foreach (Voice v in Voices())
+            if (v.State == VoiceState.Playing && v.Instance is { } i) AudioDevice.Safely(i.Pause);
+    }
+
+    /// <summary>Lets the device's sounds go on after <see cref="SuspendDevice"/>.</summary>
+    internal void ResumeDevice()
+    {
+        foreach (Voice v in Voices())
+            if (v.State == VoiceState.Playing && v.Instance is { } i) AudioDevice.Safely(i.Resume);
+    }
+
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {

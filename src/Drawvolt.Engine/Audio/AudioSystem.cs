@@ -20,6 +20,20 @@ public sealed class AudioSystem : EngineSystem
         sources.RemoveAll(s => s.isDestroyed);
     }
 
+    /// <summary>Holds every sound on the device while the host runs no frames (the window is in the background).</summary>
+    public void SuspendDevice()
+    {
+        foreach (AudioSource s in sources)
+            if (!s.isDestroyed) s.SuspendDevice();
+    }
+
+    /// <summary>Lets the sounds held by <see cref="SuspendDevice"/> go on.</summary>
+    public void ResumeDevice()
+    {
+        foreach (AudioSource s in sources)
+            if (!s.isDestroyed) s.ResumeDevice();
+    }
+
     public override void Shutdown()
     {
         foreach (AudioSource s in sources.ToArray()) s.Stop();

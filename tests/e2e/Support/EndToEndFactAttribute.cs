@@ -7,4 +7,23 @@ public sealed class EndToEndFactAttribute : FactAttribute
     {
         if (XDisplay.Unavailable() is { } why) Skip = why;
     }
+
+    /// <summary>Skipped also where there is no window manager to start.</summary>
+    public bool NeedsWindowManager
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && XDisplay.NoWindowManager() is { } why) Skip = why;
+        }
+    }
+}
+
+/// <summary>A table of cases that play the real game in a window; skipped like <see cref="EndToEndFactAttribute"/>.</summary>
+public sealed class EndToEndTheoryAttribute : TheoryAttribute
+{
+    public EndToEndTheoryAttribute()
+    {
+        if (XDisplay.Unavailable() is { } why) Skip = why;
+    }
 }

@@ -24,7 +24,20 @@ internal sealed class Layout
     public const string WinWindow = "level complete", WinStar1 = "level complete: star 1", WinStar2 = "level complete: star 2",
         WinStar3 = "level complete: star 3", WinNext = "level complete: next";
 
+    private static readonly Dictionary<string, Layout> measured = new();
+
     private Layout() { }
+
+    /// <summary>The layout of the game with content <paramref name="contentRoot"/>, measured once per test run.</summary>
+    public static Layout For(string contentRoot)
+    {
+        lock (measured)
+        {
+            if (measured.TryGetValue(contentRoot, out Layout? known)) return known;
+            LevelSolution level1 = LevelSolution.Load(Path.Combine(contentRoot, "solutions", "Level1.json"), "solutions/Level1.json");
+            return measured[contentRoot] = Measure(contentRoot, level1);
+        }
+    }
 
     /// <summary>The rectangle measured for <paramref name="name"/>.</summary>
     public Rect this[string name] => rects.TryGetValue(name, out Rect r) ? r : throw new KeyNotFoundException($"The layout has no '{name}'.");

@@ -136,6 +136,12 @@ internal sealed class RunningGame : IDisposable
         Xdo([.. args]);
     }
 
+    /// <summary>Gives the window the keyboard focus.</summary>
+    public void Focus() => Xdo("windowfocus", WindowId);
+
+    /// <summary>Gives the focus to another window (the root window: nothing has it), so the game is in the background.</summary>
+    public void FocusElsewhere(string window) => Xdo("windowfocus", window);
+
     /// <summary>Resizes the window as a window manager would.</summary>
     public void Resize(int width, int height)
     {
