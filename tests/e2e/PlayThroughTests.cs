@@ -30,7 +30,7 @@ public sealed class PlayThroughTests(ITestOutputHelper log)
         (string content, bool standIn) = GameContent.Prepare(artefacts);
         if (standIn) log.WriteLine("There is no Level2 scene yet: level 1's scene stands in for it after \"next\".");
         LevelSolution solution = LevelSolution.Load(Path.Combine(content, "solutions", "Level1.json"), "solutions/Level1.json");
-        Layout layout = Layout.Measure(content, solution);
+        Layout layout = Layout.For(content);
         var screens = new Screens(layout);
         string data = artefacts.PathOf("data");
         Directory.CreateDirectory(data);
