@@ -165,6 +165,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!options.QuitAfterFirstFrame || renderer is null || frames == 0) return;
+        Console.WriteLine("first frame");
+        Console.Out.Flush();
+        Exit();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         runtime?.Quit();

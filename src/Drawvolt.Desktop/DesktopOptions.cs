@@ -17,6 +17,8 @@ internal sealed record DesktopOptions
         Testing:
           --capture PATH    after a few frames save the virtual screen to PATH (PNG) and quit
           --quit-after S    quit after S seconds
+          --quit-after-first-frame
+                            print "first frame" once the first picture is on screen, and quit (start-up timing)
         Keys: F11 or Alt+Enter toggles full screen; Escape is the Back key.
         Environment: DRAWVOLT_FONT picks the font file, DRAWVOLT_DATA_DIR the data folder,
         DRAWVOLT_PICTURES_DIR where shared pictures go.
@@ -31,6 +33,7 @@ internal sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     public string? CapturePath { get; init; }
     public float? QuitAfter { get; init; }
+    public bool QuitAfterFirstFrame { get; init; }
 
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
     public static DesktopOptions Parse(string[] args)
@@ -57,6 +60,7 @@ internal sealed record DesktopOptions
                     break;
                 }
                 case "--capture": o = o with { CapturePath = Path.GetFullPath(Next()) }; break;
+                case "--quit-after-first-frame": o = o with { QuitAfterFirstFrame = true }; break;
                 case "--quit-after":
                 {
                     string v = Next();
