@@ -24,6 +24,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private double seconds;
     private bool resizing;
     private bool pausedInBackground;
+    private bool presented;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -49,14 +50,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupProbe.Mark("window and graphics device made");
         base.Initialize();
         AudioDevice.Open();
+        StartupProbe.Mark("sound device opened");
         renderer = new GraphicsRenderer(GraphicsDevice);
+        StartupProbe.Mark("renderer and font ready");
         batch = new SpriteBatch(GraphicsDevice);
         runtime = new Runtime(ContentLocator.Discover());
         SceneLoader.Install(runtime);
         EngineSetup.RunHooks(runtime);
+        StartupProbe.Mark("engine set up");
         runtime.LoadSceneNow(options.Scene);
+        StartupProbe.Mark($"scene {options.Scene} loaded");
         Engine.Application.QuitRequested += Exit;
     }
 
@@ -116,6 +122,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         input.Read(IsActive, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), keys);
         runtime.Frame(dt, input.Snapshot, () => renderer.Render(runtime));
+        if (frames == 0) StartupProbe.Mark("first frame run and drawn");
         frames++;
         seconds += dt;
         RunTestOptions();
@@ -168,7 +175,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (!options.QuitAfterFirstFrame || renderer is null || frames == 0) return;
+        if (renderer is null || frames == 0 || presented) return;
+        presented = true;
+        StartupProbe.Mark("first frame on screen");
+        if (!options.QuitAfterFirstFrame) return;
         Console.WriteLine("first frame");
         Console.Out.Flush();
         Exit();

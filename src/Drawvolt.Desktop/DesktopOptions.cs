@@ -19,6 +19,7 @@ internal sealed record DesktopOptions
           --quit-after S    quit after S seconds
           --quit-after-first-frame
                             print "first frame" once the first picture is on screen, and quit (start-up timing)
+          --startup-timings print how long each step of starting took
         Keys: F11 or Alt+Enter toggles full screen; Escape is the Back key.
         Environment: DRAWVOLT_FONT picks the font file, DRAWVOLT_DATA_DIR the data folder,
         DRAWVOLT_PICTURES_DIR where shared pictures go.
@@ -34,6 +35,7 @@ internal sealed record DesktopOptions
     public string? CapturePath { get; init; }
     public float? QuitAfter { get; init; }
     public bool QuitAfterFirstFrame { get; init; }
+    public bool StartupTimings { get; init; }
 
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
     public static DesktopOptions Parse(string[] args)
@@ -61,6 +63,7 @@ internal sealed record DesktopOptions
                 }
                 case "--capture": o = o with { CapturePath = Path.GetFullPath(Next()) }; break;
                 case "--quit-after-first-frame": o = o with { QuitAfterFirstFrame = true }; break;
+                case "--startup-timings": o = o with { StartupTimings = true }; break;
                 case "--quit-after":
                 {
                     string v = Next();

@@ -15,6 +15,8 @@ internal static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        StartupProbe.Enabled = options.StartupTimings;
+        StartupProbe.Mark("options read");
         if (options.ShowHelp)
         {
             Console.WriteLine(DesktopOptions.Usage);
@@ -28,7 +30,9 @@ internal static class Program
         EngineSetup.Add(static _ => ComponentTypes.Register(typeof(Program).Assembly));
         try
         {
+            StartupProbe.Mark("game code set up");
             using var game = new DesktopGame(options);
+            StartupProbe.Mark("window object made");
             game.Run();
         }
         catch (FontNotFoundException e)
