@@ -1,4 +1,5 @@
 using Drawvolt.Engine;
+using Drawvolt.Game.Level;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -25,6 +26,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing;
     private bool pausedInBackground;
     private bool presented;
+    private bool captureRequested;
 
     public DesktopGame(DesktopOptions options)
     {
@@ -63,6 +65,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupProbe.Mark("engine set up");
         runtime.LoadSceneNow(options.Scene);
         StartupProbe.Mark($"scene {options.Scene} loaded");
+        if (options.RecordPath is { } record) SolutionRecorder.Start(runtime, options.Scene, record);
+        if (options.HintCapturePath is not null) renderer.DrawCanvases = false;
         Engine.Application.QuitRequested += Exit;
     }
 
@@ -121,6 +125,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // follows the pointer of this frame, not the last one.
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         input.Read(IsActive, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), keys);
+        // The hint picture is the level's very first frame: asked for before it runs, taken when it is drawn.
+        if (frames == 0 && options.HintCapturePath is { } hint) RequestCapture(hint);
         runtime.Frame(dt, input.Snapshot, () => renderer.Render(runtime));
         if (frames == 0) StartupProbe.Mark("first frame run and drawn");
         frames++;
@@ -147,16 +153,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void RunTestOptions()
     {
-        if (options.CapturePath is { } path)
-        {
-            if (frames == CaptureAtFrame)
-            {
-                if (File.Exists(path)) File.Delete(path);
-                ScreenCapture.CaptureScreenshot(path);
-            }
-            else if (frames > CaptureAtFrame && File.Exists(path)) Exit();
-        }
+        if (options.CapturePath is { } path && frames == CaptureAtFrame) RequestCapture(path);
+        // The file is written (aside, then renamed) at the end of a later frame; once it is there the job is done.
+        if (captureRequested && File.Exists(options.CapturePath ?? options.HintCapturePath)) Exit();
         if (options.QuitAfter is { } limit && seconds >= limit) Exit();
+    }
+
+    private void RequestCapture(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        ScreenCapture.CaptureScreenshot(path);
+        captureRequested = true;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
           --quit-after-first-frame
                             print "first frame" once the first picture is on screen, and quit (start-up timing)
           --startup-timings print how long each step of starting took
+        Level tools (with --scene LevelN):
+          --hint-capture PATH  save the level's first frame without the level screen (PNG) and quit
+          --record PATH        save the strokes drawn until the level is won as its solution file
         Keys: F11 or Alt+Enter toggles full screen; Escape is the Back key.
         Environment: DRAWVOLT_FONT picks the font file, DRAWVOLT_DATA_DIR the data folder,
         DRAWVOLT_PICTURES_DIR where shared pictures go.
@@ -36,6 +39,8 @@ internal sealed record DesktopOptions
     public float? QuitAfter { get; init; }
     public bool QuitAfterFirstFrame { get; init; }
     public bool StartupTimings { get; init; }
+    public string? HintCapturePath { get; init; }
+    public string? RecordPath { get; init; }
 
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
     public static DesktopOptions Parse(string[] args)
@@ -64,6 +69,8 @@ internal sealed record DesktopOptions
                 case "--capture": o = o with { CapturePath = Path.GetFullPath(Next()) }; break;
                 case "--quit-after-first-frame": o = o with { QuitAfterFirstFrame = true }; break;
                 case "--startup-timings": o = o with { StartupTimings = true }; break;
+                case "--hint-capture": o = o with { HintCapturePath = Path.GetFullPath(Next()) }; break;
+                case "--record": o = o with { RecordPath = Path.GetFullPath(Next()) }; break;
                 case "--quit-after":
                 {
                     string v = Next();
@@ -84,6 +91,8 @@ internal sealed record DesktopOptions
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }
+        if (o.CapturePath is not null && o.HintCapturePath is not null)
+            throw new ArgumentException("--capture and --hint-capture cannot be used together.");
         return o;
     }
 }

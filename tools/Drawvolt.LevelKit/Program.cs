@@ -10,6 +10,9 @@ internal static class Program
         root.Subcommands.Add(SaveCommand.Create());
         root.Subcommands.Add(VerifyCommand.Create());
         root.Subcommands.Add(SyncCommand.Create());
+        root.Subcommands.Add(Hints.HintsCommand.Create());
+        root.Subcommands.Add(Sheet.SheetCommand.Create());
+        root.Subcommands.Add(Record.RecordCommand.Create());
         root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
         root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
 

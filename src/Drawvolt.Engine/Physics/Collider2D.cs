@@ -15,9 +15,13 @@ namespace Drawvolt.Engine;
 /// </summary>
 /// <remarks>
 /// Callbacks go per collider pair to all components of both objects (and of the objects holding their rigid
-/// bodies), disabled components included: <c>OnCollisionEnter2D</c>/<c>OnCollisionExit2D</c> for solid contacts,
+/// bodies), disabled components included, after the fixed step in which the pair began or ended touching:
+/// <c>OnCollisionEnter2D</c>/<c>OnCollisionExit2D</c> for solid contacts (one side at least dynamic),
 /// <c>OnTriggerEnter2D</c>, <c>OnTriggerStay2D</c> (every fixed step after the enter while they overlap) and
-/// <c>OnTriggerExit2D</c> when one of them is a trigger.
+/// <c>OnTriggerExit2D</c> when one of them is a trigger and one of them has a non-static rigid body (so a
+/// kinematic stroke being drawn into a trigger area is reported). A collider made of many shapes enters when
+/// the first shape touches and exits when the last one separates; disabling, deactivating or destroying either
+/// side ends its pairs with exits.
 /// </remarks>
 public abstract class Collider2D : Component
 {

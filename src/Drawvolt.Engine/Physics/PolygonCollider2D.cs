@@ -14,6 +14,7 @@ public sealed class PolygonCollider2D : Collider2D
     private readonly List<Vector2[]> paths = [[]];
     private readonly List<ChunkedOutline> outlines = [new()];
     private readonly List<ShapeUnit> units = new();
+    private bool coarse;
 
     /// <summary>Number of paths; growing adds empty paths, shrinking drops the last ones.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A negative count.</exception>
@@ -81,13 +82,27 @@ public sealed class PolygonCollider2D : Collider2D
         GeometryChanged();
     }
 
+    /// <remarks>
+    /// On a dynamic body (a released stroke) the chunks' pieces are merged into fewer, larger ones: such a body
+    /// rarely changes its outline again but takes part in every step. While the body is kinematic (a stroke being
+    /// drawn) the chunks stay apart, so each new vertex rebuilds only the chunk it changed.
+    /// </remarks>
     private protected override IReadOnlyList<ShapeUnit> GetUnits(bool geometryChanged)
     {
-        if (!geometryChanged) return units;
+        bool wantCoarse = attached is { bodyType: RigidbodyType2D.Dynamic };
+        if (!geometryChanged && wantCoarse == coarse) return units;
+        coarse = wantCoarse;
         units.Clear();
         for (int i = 0; i < paths.Count; i++)
         {
             outlines[i].Update(paths[i]);
+            if (coarse && outlines[i].Units.Count > 1)
+            {
+                var merged = new ShapeUnit();
+                merged.Polygons.AddRange(PieceMerger.Merge(outlines[i].Units.SelectMany(u => u.Polygons), ChunkedOutline.CoverTolerance));
+                if (!merged.IsEmpty) units.Add(merged);
+                continue;
+            }
             foreach (ShapeUnit u in outlines[i].Units)
                 if (!u.IsEmpty) units.Add(u);
         }

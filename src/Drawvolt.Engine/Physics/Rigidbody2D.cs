@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Drawvolt.Engine;
 
@@ -107,7 +108,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as <see cref="drag"/>.</summary>
-    [NotSerialized]
     public float linearDamping { get => drag; set => drag = value; }
 
     /// <summary>Angular damping (per second).</summary>
@@ -118,7 +118,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as <see cref="angularDrag"/>.</summary>
-    [NotSerialized]
     public float angularDamping { get => angularDrag; set => angularDrag = value; }
 
     public RigidbodyConstraints2D constraints
@@ -128,7 +127,6 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Same as the <see cref="RigidbodyConstraints2D.FreezeRotation"/> flag of <see cref="constraints"/>.</summary>
-    [NotSerialized]
     public bool freezeRotation
     {
         get => (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
@@ -399,6 +397,8 @@ public sealed class Rigidbody2D : Component
                 body.BodyType = t;
                 massDirty = true;
                 contactsChanged = true;
+                // Colliders may shape themselves differently for a dynamic body (coarser pieces).
+                foreach (Collider2D c in attachedColliders) c.Changed(ColliderChange.Geometry);
             }
             ApplySettings();
         }
@@ -419,10 +419,23 @@ public sealed class Rigidbody2D : Component
         if ((change & BodyChange.Pose) != 0 && wanted)
         {
             body.SetTransform(PosePosition, PoseAngle);
+            // A moved body is awake, as a sleeping one would neither push nor notice what it is now placed into.
+            if (body.BodyType != BodyType.Static) body.Awake = true;
             writtenPosition = body.Position;
             writtenAngle = body.Rotation;
+            if (body.BodyType != BodyType.Dynamic) WakeTouchingBodies(body);
         }
         return contactsChanged;
+    }
+
+    /// <summary>
+    /// A kinematic or static body placed by its transform (a mover's tween) moves without a velocity, so bodies asleep
+    /// on it would otherwise hang in the air when it leaves; they are woken to fall or be pushed.
+    /// </summary>
+    private static void WakeTouchingBodies(Body moved)
+    {
+        for (ContactEdge? edge = moved.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other is { BodyType: BodyType.Dynamic, Awake: false } other) other.Awake = true;
     }
 
     /// <summary>Marks the colliders that belong to this body (on its object or below, up to another body) for a rebuild.</summary>

@@ -13,7 +13,7 @@ public sealed class RectTransform : Component
 {
     private Vector2 anchoredValue;
     private Vector3 lastLocal;
-    private bool synced;
+    private bool synced = true;
 
     public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);

@@ -5,7 +5,7 @@ namespace Drawvolt.Game.Drawing;
 
 /// <summary>
 /// A lean drawing component some levels carry instead of <see cref="DrawLine"/>: strokes in the drawing area
-/// get the same outline, collider and fall, but it sets nothing up, counts nothing, never starts the level
+/// get the same outline, collider and fall, but it sets nothing up beyond counting its strokes and starting the level
 /// clock, ignores the Back key and hints, trails the pointer by a fixed five points and looks for obstacles
 /// with casts of its own shape.
 /// </summary>
@@ -52,6 +52,7 @@ public class DrawLineT2 : Component
 
     public override void Start()
     {
+        StrokeInput.ResetCount();
         isMousePressed = false;
         count = 0;
         Reset();
@@ -89,7 +90,7 @@ public class DrawLineT2 : Component
             // No collider or UI test here: a press on a body inside the area starts a stroke on it.
             mousePos = StrokeInput.PointerWorld(nameof(DrawLineT2));
             isMousePressed1 = true;
-            if (InDrawingArea(mousePos)) isMousePressed = true;
+            if (InDrawingArea(mousePos)) BeginStroke();
         }
         else if (Input.GetMouseButtonUp(0) && isMousePressed)
         {
@@ -99,10 +100,17 @@ public class DrawLineT2 : Component
         if (isMousePressed1)
         {
             mousePos = StrokeInput.PointerWorld(nameof(DrawLineT2));
-            if (InDrawingArea(mousePos)) isMousePressed = true;
+            if (InDrawingArea(mousePos)) BeginStroke();
         }
 
         if (isMousePressed) DrawingFrame();
+    }
+
+    /// <summary>The pointer is drawing: a stroke that starts now is counted on the score board.</summary>
+    private void BeginStroke()
+    {
+        if (!isMousePressed) StrokeInput.CountStroke();
+        isMousePressed = true;
     }
 
     private void DrawingFrame()

@@ -62,6 +62,8 @@ public class DrawLineTest : Component
         SceneObject? canvas = Resources.Load<SceneObject>("CanvasPrefab");
         if (canvas is not null) Instantiate(canvas);
         else Debug.LogError($"{SceneManager.GetActiveScene().name}: the in-level canvas \"CanvasPrefab\" is missing.");
+        // The canvas comes with its in-level menu open; left up, it covers the board and takes every touch.
+        SceneObject.Find("MainMenu_Popup")?.SetActive(false);
         count = 0;
         isMousePressed = false;
         drewLines = 0;

@@ -36,7 +36,11 @@ public abstract class MeshFillStroke : Component
 
     private string ComponentName => GetType().Name;
 
-    public override void Start() => Reset();
+    public override void Start()
+    {
+        StrokeInput.ResetCount();
+        Reset();
+    }
 
     /// <summary>New empty point lists; the collider waits, disabled, for the next build.</summary>
     public void Reset()
@@ -54,6 +58,7 @@ public abstract class MeshFillStroke : Component
         if (Input.GetMouseButtonDown(0))
         {
             OnPress(StrokeInput.PointerWorld(ComponentName));
+            if (!isMousePressed) StrokeInput.CountStroke();
             isMousePressed = true;
             Own<Rigidbody2D>().isKinematic = true;
         }

@@ -7,13 +7,19 @@ namespace Drawvolt.Game.Drawing;
 /// Drawing by segments, for the levels that hold one of <see cref="DrawLine1"/> to <see cref="DrawLine4"/>:
 /// every pointer position is shown at once, the outline is laid every 0.2 world units along the pointer's move
 /// between two frames, both ends of the stroke get a dot, and a stroke ends where it leaves the drawing area or
-/// when the pointer goes up. Nothing is counted and there is no obstacle check. The four components differ
+/// when the pointer goes up. Strokes are counted on the score board; there is no obstacle check. The four components differ
 /// only in the screen shares that bound their drawing area.
 /// </summary>
 public abstract class SegmentStrokeDrawing : Component
 {
     /// <summary>Spacing of the outline pairs on a long move.</summary>
     public const float StepLength = 0.2f;
+
+    /// <summary>
+    /// Strokes released in the current level by any segment drawing. Not a shapes count: the win routine only asks
+    /// whether the level was won with a stroke drawn at all.
+    /// </summary>
+    public static int releasedStrokes;
 
     /// <summary>A move longer than this is stepped; a shorter one gets a single pair.</summary>
     public const float LongMove = 0.4f;
@@ -63,7 +69,9 @@ public abstract class SegmentStrokeDrawing : Component
 
     public override void Start()
     {
+        StrokeInput.ResetCount();
         isMousePressed = false;
+        releasedStrokes = 0;
         Collision = false;
         count = 0;
         Reset();
@@ -107,7 +115,7 @@ public abstract class SegmentStrokeDrawing : Component
         {
             mousePos = StrokeInput.PointerWorld(ComponentName);
             isMousePressed1 = true;
-            if (InDrawingArea(mousePos)) isMousePressed = true;
+            if (InDrawingArea(mousePos)) BeginStroke();
         }
         else if (Input.GetMouseButtonUp(0) && isMousePressed)
         {
@@ -118,10 +126,17 @@ public abstract class SegmentStrokeDrawing : Component
         {
             // A press outside the area starts its stroke once the pointer is inside.
             mousePos = StrokeInput.PointerWorld(ComponentName);
-            if (InDrawingArea(mousePos)) isMousePressed = true;
+            if (InDrawingArea(mousePos)) BeginStroke();
         }
 
         if (isMousePressed) DrawingFrame();
+    }
+
+    /// <summary>The pointer is drawing: a stroke that starts now is counted on the score board.</summary>
+    private void BeginStroke()
+    {
+        if (!isMousePressed) StrokeInput.CountStroke();
+        isMousePressed = true;
     }
 
     private void DrawingFrame()
@@ -189,6 +204,7 @@ public abstract class SegmentStrokeDrawing : Component
     /// <summary>Ends the current stroke: every stroke body falls, the outline becomes the collider, and both dots get their colliders.</summary>
     public void mouseRelease()
     {
+        releasedStrokes++;
         isMousePressed = false;
         isMousePressed1 = false;
         Require(lineContainer, nameof(lineContainer)).GetComponent<LineContainer>()?.EnablePhysics();

@@ -1,4 +1,5 @@
 using Drawvolt.Engine;
+using Drawvolt.Game.Level;
 using Microsoft.Xna.Framework;
 
 namespace Drawvolt.Game.Drawing;
@@ -41,6 +42,28 @@ internal static class StrokeInput
     /// <summary>A cast result that stops a stroke: it met a collider that is not on the layer named "line".</summary>
     public static bool Stops(RaycastHit2D hit) =>
         hit.collider is not null && hit.collider.gameObject.layer != LayerMask.NameToLayer("line");
+
+    private static int lastCountedFrame = -1;
+
+    /// <summary>
+    /// Counts a stroke that starts this frame on the level's score board, as the main drawing component does, so
+    /// that a level drawn with a variant earns its result and records its progress. Several filled-stroke objects
+    /// answer the same press; the press counts once.
+    /// </summary>
+    public static void CountStroke()
+    {
+        if (lastCountedFrame == Time.frameCount) return;
+        lastCountedFrame = Time.frameCount;
+        DrawLine.drewLines++;
+        if (ScoreBoard.instance is { } board) board.recordTime = true;
+    }
+
+    /// <summary>A level drawn with a variant starts with no strokes counted, whatever an earlier level left.</summary>
+    public static void ResetCount()
+    {
+        DrawLine.drewLines = 0;
+        lastCountedFrame = -1;
+    }
 
     /// <summary>The value of a scene-set field, or an error naming the component and field that the scene left empty.</summary>
     /// <exception cref="InvalidOperationException">The field is not set.</exception>

@@ -75,11 +75,15 @@ public sealed class UIWinPanel : Component
             if (child.gameObject.name != FlashObjectName) child.gameObject.SetActive(State);
     }
 
-    /// <summary>The win: without a stroke drawn the panel just shows, with no stars and nothing recorded.</summary>
+    /// <summary>
+    /// The win: without a stroke drawn the panel just shows, with no stars and nothing recorded. Strokes of a level
+    /// drawn with <see cref="DrawLineTest"/> or a segment drawing count here too (they are not in the shapes count, so
+    /// such a level always keeps to its stroke target); otherwise such a level could never be completed.
+    /// </summary>
     public override void OnEnable()
     {
         foreach (SceneObject star in stars) star.SetActive(false);
-        if (DrawLine.drewLines < 1) return;
+        if (DrawLine.drewLines < 1 && DrawLineTest.drewLines < 1 && SegmentStrokeDrawing.releasedStrokes < 1) return;
         if (ScoreBoard.instance is { } board) board.recordTime = false;
         StartCoroutine(TakeScreenShot());
     }
@@ -114,6 +118,8 @@ public sealed class UIWinPanel : Component
         if (screenShot is not null) ShowScreenShot(screenShot);
         EndingFunction();
         DrawLine.drewLines = 0;
+        DrawLineTest.drewLines = 0;
+        SegmentStrokeDrawing.releasedStrokes = 0;
     }
 
     /// <summary>

@@ -48,6 +48,41 @@ public class BodyMotionTests
         Assert.True(PhysicsScene.Pos(stroke).Y < -1f, $"the released stroke falls, at {PhysicsScene.Pos(stroke)}");
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    [InlineData(RigidbodyType2D.Static)]
+    public void ABodyAsleepOnAPlatformFallsWhenThePlatformIsMovedAway(RigidbodyType2D platformType)
+    {
+        using var s = new PhysicsScene();
+        SceneObject platform = s.Box("platform", new Vector2(0, -0.25f), new Vector2(2, 0.5f), platformType);
+        SceneObject crate = s.Box("crate", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        s.Steps(200);
+        Assert.True(crate.GetComponent<Rigidbody2D>()!.IsSleeping(), "the crate comes to rest and sleeps");
+
+        platform.transform.position = new Vector3(5, -0.25f, 0);
+        s.Steps(50);
+        Assert.True(PhysicsScene.Pos(crate).Y < -1f, $"the crate falls once the platform is gone, at {PhysicsScene.Pos(crate)}");
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedByItsTransformPushesABodyThatFellAsleep()
+    {
+        using var s = new PhysicsScene();
+        s.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        SceneObject ball = s.Ball("ball", new Vector2(1, 0.5f), radius: 0.5f);
+        // Close enough for the two to be paired already, as a stroke laid just in front of a shuttle block is.
+        SceneObject pusher = s.Box("pusher", new Vector2(-0.05f, 0.5f), new Vector2(1, 0.8f), RigidbodyType2D.Kinematic);
+        s.Steps(100); // both have lain still long enough to sleep
+        Assert.True(ball.GetComponent<Rigidbody2D>()!.IsSleeping(), "the ball sleeps before the push");
+
+        for (int i = 0; i < 75; i++)
+        {
+            pusher.transform.position += new Vector3(0.02f, 0, 0); // the way the movers' tweens place their blocks
+            s.Steps(1);
+        }
+        Assert.True(PhysicsScene.Pos(ball).X > 1.9f, $"the ball is pushed aside, at {PhysicsScene.Pos(ball)}");
+    }
+
     [Fact]
     public void MovingTheObjectTeleportsTheBodyAndTheBodyDrivesTheObject()
     {

@@ -133,6 +133,29 @@ public class ContactCallbackTests
         Assert.Equal(1, log.Count("texit", "stroke"));
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic, Removal.Deactivate)]
+    [InlineData(RigidbodyType2D.Dynamic, Removal.Destroy)]
+    [InlineData(RigidbodyType2D.Kinematic, Removal.Deactivate)]
+    [InlineData(RigidbodyType2D.Kinematic, Removal.DisableCollider)]
+    public void RemovingAnObjectInsideATriggerEndsItsOverlap(RigidbodyType2D type, Removal how)
+    {
+        using var s = new PhysicsScene();
+        SceneObject area = s.Box("area", Vector2.Zero, new Vector2(3, 3));
+        area.GetComponent<Collider2D>()!.isTrigger = true;
+        var log = area.AddComponent<CallbackLog>();
+        SceneObject inside = s.Box("inside", Vector2.Zero, new Vector2(0.5f, 0.5f), type);
+        inside.GetComponent<Rigidbody2D>()!.gravityScale = 0;
+        s.Steps(5);
+        Assert.Equal(1, log.Count("tenter", "inside"));
+        Remove(inside, how);
+        s.Steps(5);
+        Assert.Equal(1, log.Count("texit", "inside"));
+        Assert.Equal("texit", log.Calls[^1].Kind);
+        Assert.InRange(log.Count("tstay", "inside"), 4, 5); // a destroyed object goes at the end of the next step
+        Assert.Equal(0, s.World.TouchingPairCount);
+    }
+
     [Fact]
     public void CallbacksAlsoReachTheObjectHoldingTheBodyAndTellTheOtherSide()
     {

@@ -74,6 +74,12 @@ public class ConvexDecompositionTests
         Assert.True(chunks.Units.Count > 10);
         Assert.True(reusedLast >= chunks.Units.Count - 2, $"{reusedLast} of {chunks.Units.Count} chunks kept");
 
+        // Merged for a released stroke: fewer pieces, still engine-ready and still covering.
+        List<Vector2[]> merged = PieceMerger.Merge(pieces, ChunkedOutline.CoverTolerance);
+        foreach (Vector2[] p in merged) AssertEngineReady(p);
+        Assert.True(merged.Count < pieces.Count * 0.8, $"{merged.Count} merged of {pieces.Count}");
+        Assert.True(Uncovered(path, merged) < 1e-3);
+
         // Built at once from the final path, the chunks hold the same pieces.
         var fresh = new ChunkedOutline();
         fresh.Update(path);

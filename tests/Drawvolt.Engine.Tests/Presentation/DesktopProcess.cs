@@ -40,6 +40,9 @@ internal static class DesktopProcess
         }
         psi.ArgumentList.Add(Dll());
         foreach (string a in args) psi.ArgumentList.Add(a);
+        // Mesa's software renderer now and then hangs in its worker threads while the window closes; drawing on
+        // the main thread avoids it (a no-op on hardware drivers).
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null) psi.Environment["LP_NUM_THREADS"] = "0";
         if (environment is not null)
             foreach ((string k, string v) in environment) psi.Environment[k] = v;
         using Process p = Process.Start(psi)!;

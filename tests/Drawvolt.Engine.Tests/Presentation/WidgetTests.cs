@@ -21,6 +21,25 @@ public sealed class WidgetTests : IDisposable
     public void TheSliderValueIsTheTruncatedShareOfAFullTurn(float angle, float max, float precision, float value) =>
         Assert.Equal(value, RadialSlider.ValueOf(angle, max, precision), 1e-4f);
 
+    [Fact]
+    public void AStretchedChildFillsItsParentWhateverThePivotOfTheParent()
+    {
+        using HeadlessHost host = content.Scene("Note", """
+            { "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+                { "name": "Panel", "components": [ { "type": "RectTransform", "fields": {
+                    "anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 40], "sizeDelta": [1100, 110] } } ],
+                  "children": [ { "name": "Label", "components": [ { "type": "RectTransform", "fields": {
+                    "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-60, -20] } } ] } ] }
+            ] } ] }
+            """).PresentationHost();
+        host.LoadScene("Note");
+        host.Step();
+        host.Runtime.GetSystem<UiSystem>().EnsureLayout(force: true);
+        Rect panel = SceneObject.Find("Canvas/Panel")!.GetComponent<RectTransform>()!.ScreenRect();
+        Rect label = SceneObject.Find("Label")!.GetComponent<RectTransform>()!.ScreenRect();
+        Assert.Equal(new Rect(panel.x + 30, panel.y + 10, 1040, 90), label);
+    }
+
     private HeadlessHost Settings()
     {
         HeadlessHost host = content.Scene("Settings", """

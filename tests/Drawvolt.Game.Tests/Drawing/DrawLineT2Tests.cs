@@ -106,16 +106,18 @@ public class DrawLineT2Tests
     }
 
     [Fact]
-    public void Its_strokes_are_not_counted_and_do_not_start_the_clock()
+    public void Its_strokes_are_counted_from_zero_on_the_score_board_and_start_the_clock()
     {
-        int mainCount = DrawLine.drewLines = 4;
+        DrawLine.drewLines = 4; // left over from an earlier level
         using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLineT2)));
+        Assert.Equal(0, DrawLine.drewLines);
+        Assert.False(ScoreBoard.instance!.recordTime);
 
         rig.Stroke(VariantRig.AlongX(-1, 0, 0.1f));
         rig.Stroke(new Vector2(2, 2));
 
-        Assert.Equal(mainCount, DrawLine.drewLines);
-        Assert.False(ScoreBoard.instance!.recordTime);
+        Assert.Equal(2, DrawLine.drewLines);
+        Assert.True(ScoreBoard.instance!.recordTime);
         Assert.Equal(3, rig.Pieces.Count);
     }
 }

@@ -38,6 +38,14 @@ public class DrawLineTestTests
     }
 
     [Fact]
+    public void The_in_level_menu_that_comes_with_the_canvas_starts_closed_so_touches_reach_the_board()
+    {
+        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLineTest)), """{ "name": "MainMenu_Popup" }""");
+
+        Assert.Null(SceneObject.Find("MainMenu_Popup"));
+    }
+
+    [Fact]
     public void A_stroke_stopped_with_four_points_becomes_a_bar_to_the_stop_point()
     {
         using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLineTest)), VariantRig.Wall(4, -1, 4.5f, 1));

@@ -1,5 +1,6 @@
 using Drawvolt.Engine;
 using Drawvolt.Game.Drawing;
+using Drawvolt.Game.Level;
 using Microsoft.Xna.Framework;
 using static Drawvolt.Game.Tests.Drawing.PointAssert;
 
@@ -31,6 +32,23 @@ public class MeshStrokeTests
         Assert.True(collider.enabled);
         Equal(OneSegmentOutline, collider.GetPath(0));
         Assert.False(shape.GetComponent<Rigidbody2D>()!.isKinematic);
+    }
+
+    [Fact]
+    public void A_press_answered_by_two_filled_stroke_objects_counts_one_stroke_and_starts_the_clock()
+    {
+        DrawLine.drewLines = 3; // left over from an earlier level
+        using var rig = VariantRig.With(
+            VariantRig.MeshStroke(nameof(DrawLineMesh)),
+            """{ "prefab": "Prefabs/MeshStrokePiece", "name": "SecondShape", "components": [ { "type": "DrawLineMesh" } ] }""");
+        Assert.Equal(0, DrawLine.drewLines);
+
+        rig.Press(new Vector2(0, 0));
+        rig.Move(new Vector2(1, 0));
+        rig.Release();
+
+        Assert.Equal(1, DrawLine.drewLines);
+        Assert.True(ScoreBoard.instance!.recordTime);
     }
 
     [Fact]

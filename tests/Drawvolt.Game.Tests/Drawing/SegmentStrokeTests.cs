@@ -125,16 +125,17 @@ public class SegmentStrokeTests
     }
 
     [Fact]
-    public void Strokes_cross_bodies_and_are_neither_counted_nor_timed()
+    public void Strokes_cross_bodies_and_are_counted_from_zero_and_timed()
     {
-        int mainCount = DrawLine.drewLines = 5;
+        DrawLine.drewLines = 5; // left over from an earlier level
         using var rig = VariantRig.With(VariantRig.SegmentDrawing(nameof(DrawLine1)), VariantRig.Wall(-0.5f, -0.5f, 0.5f, 0.5f));
+        Assert.Equal(0, DrawLine.drewLines);
 
         rig.Stroke(Xy(0, 0, -3, 0, 3, 0));
         rig.Stroke(Xy(-2, 2, -2, 3));
 
-        Assert.Equal(mainCount, DrawLine.drewLines);
-        Assert.False(ScoreBoard.instance!.recordTime);
+        Assert.Equal(2, DrawLine.drewLines);
+        Assert.True(ScoreBoard.instance!.recordTime);
         Assert.Equal(3, rig.Pieces.Count);
         // The second move crossed the wall from x = -3 to x = 3 and was laid all the way.
         Assert.Contains(VariantRig.ColliderPath(rig.Pieces[0]), p => MathF.Abs(p.X - 2.4f) < 1e-3f);

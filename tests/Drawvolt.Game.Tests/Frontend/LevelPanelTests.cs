@@ -95,6 +95,7 @@ public sealed class LevelPanelTests : IDisposable
     public void ALockedLevelOpensTheLockedPopupAndLoadsNothing()
     {
         OpenPanel();
+        int levelBefore = LevelManager.level, sceneBefore = LevelManager.validLevel;
         rig.Click(Button(2));
         Assert.True(rig.IsShown("Canvas/UIManager/LevelLockedPopup"));
         Assert.False(rig.IsShown("Canvas/UIManager/LoadingOverlay"));
@@ -106,7 +107,8 @@ public sealed class LevelPanelTests : IDisposable
         Assert.False(rig.IsShown("Canvas/UIManager/LevelLockedPopup"));
         rig.RunSeconds(3);
         Assert.Equal("MainScene", rig.ActiveScene);
-        Assert.Equal(0, LevelManager.level);
+        Assert.Equal(levelBefore, LevelManager.level);
+        Assert.Equal(sceneBefore, LevelManager.validLevel);
     }
 
     [Fact]

@@ -44,6 +44,9 @@ internal sealed class LevelRig : IDisposable
         File.Copy(Path.Combine(game, "Resources", "CanvasPrefab.json"), Path.Combine(resources, "CanvasPrefab.json"));
         File.Copy(Path.Combine(game, ProjectSettings.FileName), Path.Combine(store.Content.Root, ProjectSettings.FileName));
         store.Content.Scene("MainScene", StoreRig.MenuScene);
+        // The game's own order moves a few scenes to the end; the rig plays every scene under its own number
+        // unless a test sets an order.
+        store.Content.WithOrder();
         AssetLoaders.ClearCache();
     }
 

@@ -121,6 +121,26 @@ public sealed class ScoreAndResultTests : IDisposable
         Assert.False(File.Exists(UIWinPanel.ScreenshotPath));
     }
 
+    [Theory]
+    [InlineData(nameof(DrawLineTest))]
+    [InlineData(nameof(SegmentStrokeDrawing))]
+    public void ALevelDrawnWithAVariantIsCompletedAndKeepsToItsStrokeTarget(string variant)
+    {
+        rig.WriteSave(Records(last: 7, completedUpTo: 6, stars: 3));
+        rig.Play(7);
+        if (variant == nameof(DrawLineTest)) DrawLineTest.drewLines = 5;
+        else SegmentStrokeDrawing.releasedStrokes = 5;
+        LevelRig.Board.currentTime = 10f;
+
+        LevelRig.Win();
+        Assert.True(rig.RunUntilResult());
+
+        Assert.Equal(3, LevelRig.Panel.obtainedStars);
+        Assert.Equal(new LevelData(7, true, 3), rig.ReadSave()[7]);
+        Assert.Equal(0, DrawLineTest.drewLines);
+        Assert.Equal(0, SegmentStrokeDrawing.releasedStrokes);
+    }
+
     [Fact]
     public void TheClockStartsWithTheFirstStrokeAndStopsAtTheWin()
     {

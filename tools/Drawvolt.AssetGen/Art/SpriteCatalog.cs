@@ -13,5 +13,6 @@ public static class SpriteCatalog
         .. UiArt.Sprites(),
         .. IconArt.Sprites(),
         .. LogoArt.Sprites(),
+        .. TutorialArt.Sprites(),
     ];
 }

@@ -34,6 +34,9 @@ public sealed class GraphicsRenderer : IDisposable
     /// <summary>The virtual screen of the last frame.</summary>
     public RenderTarget2D Target { get; }
 
+    /// <summary>Whether the canvases are drawn over the world (true by default); off, frames show the world only.</summary>
+    public bool DrawCanvases { get; set; } = true;
+
     /// <summary>Draws the current state of <paramref name="runtime"/> into <see cref="Target"/> and serves pending screenshots.</summary>
     public void Render(Runtime runtime)
     {
@@ -61,7 +64,7 @@ public sealed class GraphicsRenderer : IDisposable
         Matrix screen = Matrix.CreateOrthographicOffCenter(0, Screen.VirtualWidth, 0, Screen.VirtualHeight, -10000f, 10000f);
         foreach (Canvas canvas in ui.Canvases)
         {
-            if (!canvas.isActiveAndEnabled) continue;
+            if (!DrawCanvases || !canvas.isActiveAndEnabled) continue;
             list.Clear();
             render.BuildCanvas(canvas, list, fonts);
             Flush(screen);
