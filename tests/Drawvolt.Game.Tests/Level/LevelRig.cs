@@ -109,6 +109,9 @@ internal sealed class LevelRig : IDisposable
         Host.Step();
         LevelManager.level = displayLevel;
         LevelManager.validLevel = LevelFlow.Order.ValidateLevel(displayLevel);
+        // The rig's levels draw with DrawLine; strokes left counted by variant tests must not make a level look drawn.
+        DrawLineTest.drewLines = 0;
+        SegmentStrokeDrawing.releasedStrokes = 0;
         Host.LoadScene(LevelFlow.LevelSceneName(LevelManager.validLevel));
         Host.Step();
         return Host;
@@ -173,6 +176,8 @@ internal sealed class LevelRig : IDisposable
     public void Dispose()
     {
         DrawLine.drewLines = 0;
+        DrawLineTest.drewLines = 0;
+        SegmentStrokeDrawing.releasedStrokes = 0;
         store.Dispose();
     }
 
