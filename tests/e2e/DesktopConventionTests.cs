@@ -89,8 +89,7 @@ public sealed class DesktopConventionTests
         using var artefacts = new Artefacts(pauseWhenUnfocused ? "pause-on" : "pause-default");
         try
         {
-            (string content, bool standIn) = GameContent.Prepare(artefacts);
-            Layout layout = Layout.For(content);
+            Layout layout = Layout.For(GameContent.Root());
             var menu = new Expected("the main menu",
                 Sight.AtLeast("play button", layout[Layout.Play], 0.6, Looks.Cyan, "cyan"),
                 Sight.AtLeast("continue button", layout[Layout.Continue], 0.6, Looks.Pink, "pink"));
@@ -98,7 +97,6 @@ public sealed class DesktopConventionTests
             string recording = artefacts.PathOf("sound.wav"), conf = artefacts.PathOf("alsoft.conf");
             File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={recording}\n");
             var environment = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf };
-            if (standIn) environment[Drawvolt.Engine.ContentLocator.EnvironmentVariable] = content;
             List<string> args = ["--data-dir", artefacts.PathOf("data"), "--size", "1280x720"];
             if (pauseWhenUnfocused) args.AddRange(["--pause-when-unfocused", "on"]);
 

@@ -27,8 +27,7 @@ public sealed class PlayThroughTests(ITestOutputHelper log)
 
     private void Play(Artefacts artefacts)
     {
-        (string content, bool standIn) = GameContent.Prepare(artefacts);
-        if (standIn) log.WriteLine("There is no Level2 scene yet: level 1's scene stands in for it after \"next\".");
+        string content = GameContent.Root();
         LevelSolution solution = LevelSolution.Load(Path.Combine(content, "solutions", "Level1.json"), "solutions/Level1.json");
         Layout layout = Layout.For(content);
         var screens = new Screens(layout);
@@ -37,7 +36,7 @@ public sealed class PlayThroughTests(ITestOutputHelper log)
 
         using var display = XDisplay.Open();
         string firstSound = artefacts.PathOf("sound-first-run.wav");
-        using (RunningGame game = Start(display, artefacts, "first-run", data, content, standIn, firstSound))
+        using (RunningGame game = Start(display, artefacts, "first-run", data, firstSound))
         {
             game.WaitFor(screens.Splash);
             game.WaitFor(screens.Menu);
@@ -67,7 +66,7 @@ public sealed class PlayThroughTests(ITestOutputHelper log)
             QuitThroughThePopup(game, screens);
         }
 
-        using (RunningGame game = Start(display, artefacts, "second-run", data, content, standIn, artefacts.PathOf("sound-second-run.wav")))
+        using (RunningGame game = Start(display, artefacts, "second-run", data, artefacts.PathOf("sound-second-run.wav")))
         {
             game.WaitFor(screens.Splash);
             game.WaitFor(screens.Menu);
@@ -79,7 +78,7 @@ public sealed class PlayThroughTests(ITestOutputHelper log)
         CheckSound(firstSound, content);
     }
 
-    private static RunningGame Start(XDisplay display, Artefacts artefacts, string name, string data, string content, bool standIn, string recording)
+    private static RunningGame Start(XDisplay display, Artefacts artefacts, string name, string data, string recording)
     {
         string conf = artefacts.PathOf($"alsoft-{name}.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={recording}\n");
@@ -88,7 +87,6 @@ public sealed class PlayThroughTests(ITestOutputHelper log)
             ["ALSOFT_CONF"] = conf,
             ["DRAWVOLT_PICTURES_DIR"] = artefacts.PathOf("pictures"),
         };
-        if (standIn) environment[ContentLocator.EnvironmentVariable] = content;
         return RunningGame.Start(display, artefacts, name, ["--data-dir", data, "--size", WindowSize], environment);
     }
 

@@ -33,7 +33,7 @@ internal sealed class Artefacts : IDisposable
     public Exception Failed(Exception cause)
     {
         failed = true;
-        // Not through links: a test's content folder links to the real content.
+        // Not through links, which may lead out of the folder.
         var walk = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
         IEnumerable<string> files = Directory.EnumerateFiles(Folder, "*", walk).Order();
         string list = string.Join(Environment.NewLine, files.Select(f => "  " + f));
