@@ -3,7 +3,10 @@ using Microsoft.Xna.Framework;
 
 namespace Drawvolt.Game.Drawing;
 
-/// <summary>Taps pair up: every second tap shows a flat bar from the first tap of the pair to it as the object's mesh. No physics.</summary>
+/// <summary>
+/// Taps pair up: every second tap shows a flat bar from the first tap of the pair to it as the object's mesh. No physics.
+/// The first tap of a pair counts a stroke and starts the level clock, as a stroke start does elsewhere.
+/// </summary>
 public sealed class DrawLineMesh2 : Component
 {
     /// <summary>0 while waiting for the first tap of a pair, 1 while waiting for the second.</summary>
@@ -11,6 +14,9 @@ public sealed class DrawLineMesh2 : Component
     [NotSerialized] public Vector3 mousePos;
     [NotSerialized] public Vector3 start;
     [NotSerialized] public Vector3 end;
+
+    /// <summary>A level drawn with tap bars starts with no strokes counted, whatever an earlier level left.</summary>
+    public override void Start() => StrokeInput.ResetCount();
 
     public override void Update()
     {
@@ -21,6 +27,7 @@ public sealed class DrawLineMesh2 : Component
         {
             start = p;
             count = 1;
+            StrokeInput.CountStroke();
         }
         else if (count == 1)
         {

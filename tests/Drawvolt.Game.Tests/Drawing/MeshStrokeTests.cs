@@ -125,6 +125,23 @@ public class MeshStrokeTests
     }
 
     [Fact]
+    public void Each_tap_pair_counts_one_stroke_from_its_first_tap_and_starts_the_clock()
+    {
+        DrawLine.drewLines = 3; // left over from an earlier level
+        using var rig = VariantRig.With("""{ "prefab": "Prefabs/TapBarMesh", "name": "Bars", "components": [ { "type": "DrawLineMesh2" } ] }""");
+        Assert.Equal(0, DrawLine.drewLines);
+
+        rig.Stroke(new Vector2(0, 0));
+        Assert.Equal(1, DrawLine.drewLines);
+        Assert.True(ScoreBoard.instance!.recordTime);
+        rig.Stroke(new Vector2(2, 0));
+        Assert.Equal(1, DrawLine.drewLines);
+        rig.Stroke(new Vector2(0, 1));
+        rig.Stroke(new Vector2(0, 2));
+        Assert.Equal(2, DrawLine.drewLines);
+    }
+
+    [Fact]
     public void In_the_demo_scene_a_filled_stroke_falls_and_comes_to_rest_on_the_floor()
     {
         GameSetup.Install();
