@@ -63,7 +63,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         SceneLoader.Install(runtime);
         EngineSetup.RunHooks(runtime);
         StartupProbe.Mark("engine set up");
-        runtime.LoadSceneNow(options.Scene);
+        runtime.LoadSceneOrFallBack(options.Scene);
         StartupProbe.Mark($"scene {options.Scene} loaded");
         if (options.RecordPath is { } record) SolutionRecorder.Start(runtime, options.Scene, record);
         if (options.HintCapturePath is not null) renderer.DrawCanvases = false;

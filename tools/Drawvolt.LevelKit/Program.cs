@@ -15,6 +15,9 @@ internal static class Program
         root.Subcommands.Add(Record.RecordCommand.Create());
         root.Subcommands.Add(SaveFuzz.FuzzSaveCommand.Create());
         root.Subcommands.Add(SaveFuzz.HammerSaveCommand.Create());
+        root.Subcommands.Add(ContentFuzz.FuzzContentCommand.Create());
+        root.Subcommands.Add(Monkey.MonkeyCommand.Create());
+        root.Subcommands.Add(Soak.SoakCommand.Create());
 
         return root.Parse(args).Invoke();
     }

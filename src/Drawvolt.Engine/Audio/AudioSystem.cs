@@ -12,6 +12,9 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Unregister(AudioSource s) => sources.Remove(s);
 
+    /// <summary>Audio sources the system keeps a clock for (long runs watch that it does not grow).</summary>
+    public int SourceCount => sources.Count(s => !s.isDestroyed);
+
     public override void EndOfFrame()
     {
         float dt = Time.unscaledDeltaTime;

@@ -46,6 +46,19 @@ public static class SerializedMembers
         return null;
     }
 
+    /// <summary>False for a member of reference type declared without "?": a null there breaks the code that reads it.</summary>
+    public static bool AcceptsNull(MemberInfo m)
+    {
+        if (TypeOf(m).IsValueType) return Nullable.GetUnderlyingType(TypeOf(m)) is not null;
+        lock (nullability)
+        {
+            NullabilityInfo info = m is FieldInfo f ? nullability.Create(f) : nullability.Create((PropertyInfo)m);
+            return info.WriteState != NullabilityState.NotNull;
+        }
+    }
+
+    private static readonly NullabilityInfoContext nullability = new();
+
     public static Type TypeOf(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
     public static object? Get(MemberInfo m, object target) => m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target);
 

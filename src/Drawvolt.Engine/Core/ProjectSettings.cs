@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Drawvolt.Engine;
@@ -31,28 +32,40 @@ public sealed class ProjectSettings
         JsonDocument doc;
         try { doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new ContentException($"{where}: not valid JSON ({e.Message})."); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException($"{where}: cannot be read: {e.Message}"); }
         using (doc)
         {
             JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: expected an object with layers, ignoredCollisions and build.");
             if (root.TryGetProperty("layers", out JsonElement layers))
+            {
+                if (layers.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: layers: expected an object of layer numbers and names.");
                 foreach (JsonProperty p in layers.EnumerateObject())
                 {
-                    if (!int.TryParse(p.Name, out int index) || index is < 0 or > 31)
+                    if (!int.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index is < 0 or > 31)
                         throw new ContentException($"{where}: layers: '{p.Name}' is not a layer number 0–31.");
-                    s.Layers[index] = p.Value.GetString() ?? throw new ContentException($"{where}: layers.{p.Name}: expected a name.");
+                    s.Layers[index] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new ContentException($"{where}: layers.{p.Name}: expected a name.");
                 }
+            }
             if (root.TryGetProperty("ignoredCollisions", out JsonElement ignored))
+            {
+                if (ignored.ValueKind != JsonValueKind.Array) throw new ContentException($"{where}: ignoredCollisions: expected an array of layer name pairs.");
                 foreach (JsonElement pair in ignored.EnumerateArray())
                 {
-                    string[] names = pair.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
-                    if (names.Length != 2) throw new ContentException($"{where}: ignoredCollisions: each entry is a pair of layer names.");
+                    if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2 || pair.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+                        throw new ContentException($"{where}: ignoredCollisions: each entry is a pair of layer names.");
+                    string[] names = pair.EnumerateArray().Select(e => e.GetString()!).ToArray();
                     int a = s.LayerIndex(names[0]), b = s.LayerIndex(names[1]);
                     if (a < 0 || b < 0) throw new ContentException($"{where}: ignoredCollisions: unknown layer in [{names[0]}, {names[1]}].");
                     s.IgnoredLayerPairs.Add((a, b));
                 }
+            }
             if (root.TryGetProperty("build", out JsonElement build))
+            {
+                if (build.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: build: expected an object of settings.");
                 foreach (JsonProperty p in build.EnumerateObject())
                     s.Build[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
         }
         return s;
     }

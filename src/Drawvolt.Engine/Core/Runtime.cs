@@ -47,6 +47,25 @@ public sealed class Runtime : IDisposable
     public TimedCalls TimedCalls { get; } = new();
     public Routines Routines { get; } = new();
 
+    /// <summary>What the player must be told in this run; the notice overlay shows it.</summary>
+    public NoticeBoard Notices { get; } = new();
+
+    /// <summary>The first scene that loaded in this run.</summary>
+    public string? StartScene { get; private set; }
+
+    /// <summary>
+    /// Where the game goes when a requested scene cannot be opened: the scene named by the build setting
+    /// <c>fallbackScene</c> when that scene exists, otherwise the scene the run started with.
+    /// </summary>
+    public string? FallbackScene =>
+        Settings.Build.TryGetValue(FallbackSceneSetting, out string? named) && Content.SceneExists(named) ? named : StartScene;
+
+    /// <summary>The build setting naming the scene to go back to when a scene is broken.</summary>
+    public const string FallbackSceneSetting = "fallbackScene";
+
+    /// <summary>Raised when a requested scene could not be opened (its name and the fault), before the game goes back to <see cref="FallbackScene"/>.</summary>
+    public event Action<string, ContentException>? SceneLoadFailed;
+
     /// <summary>Builds a scene by name into the given scene; set by the scene loader.</summary>
     public Func<string, Scene, IReadOnlyList<SceneObject>>? SceneBuilder { get; set; }
 
@@ -125,7 +144,7 @@ public sealed class Runtime : IDisposable
         ForEachSystem(static s => s.EndOfFrame());
         ProcessDestroys();
         PlayerPrefs.FlushIfDirty();
-        if (pendingLoad is not null) ApplyLoad();
+        if (pendingLoad is not null) ApplyRequestedLoad();
         CompactLive();
     }
 
@@ -430,28 +449,73 @@ public sealed class Runtime : IDisposable
     public void RequestLoad(string sceneName) => pendingLoad = sceneName;
 
     /// <summary>Replaces the active scene now (hosts use it for the first scene; game code uses <see cref="SceneManager.LoadScene"/>).</summary>
+    /// <exception cref="ContentException">The scene file is missing or broken; the active scene is then empty.</exception>
     public void LoadSceneNow(string sceneName)
     {
-        pendingLoad = sceneName;
-        ApplyLoad();
+        pendingLoad = null;
+        ReplaceScene(sceneName);
     }
 
-    private void ApplyLoad()
+    /// <summary>
+    /// Replaces the active scene now like <see cref="LoadSceneNow"/>, but a scene that cannot be opened is told to
+    /// the player (a notice naming the file and the place of the fault) and the game goes to
+    /// <see cref="FallbackScene"/> instead. Requested loads always take this way.
+    /// </summary>
+    /// <exception cref="ContentException">Neither the scene nor the fallback scene can be opened.</exception>
+    public void LoadSceneOrFallBack(string sceneName)
     {
-        string name = pendingLoad!;
         pendingLoad = null;
+        try
+        {
+            ReplaceScene(sceneName);
+        }
+        catch (ContentException e)
+        {
+            string? fallback = FallbackScene;
+            Debug.LogError($"Scene '{sceneName}' could not be opened: {e.Message}");
+            SceneLoadFailed?.Invoke(sceneName, e);
+            if (fallback is null || fallback == sceneName)
+                throw new ContentException($"{e.Message} There is no other scene to go back to.");
+            Notices.Post(new Notice("This part of the game could not be opened",
+                $"Scene '{sceneName}' is damaged, so the game went back to '{fallback}'.\n{e.Message}"));
+            ReplaceScene(fallback);
+        }
+    }
+
+    private void ApplyRequestedLoad() => LoadSceneOrFallBack(pendingLoad!);
+
+    /// <summary>Destroys the active scene and builds <paramref name="name"/>; a scene that fails to build or wake is torn down again.</summary>
+    private void ReplaceScene(string name)
+    {
         if (SceneBuilder is null) throw new InvalidOperationException("No scene loader is set up.");
+        UnloadActiveScene();
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        try
+        {
+            IReadOnlyList<SceneObject> roots = SceneBuilder(name, scene);
+            foreach (SceneObject r in roots) WakeTree(r);
+        }
+        catch (ContentException)
+        {
+            // Half a scene must not play: what was built (and woken) goes, so the next scene starts clean.
+            UnloadActiveScene();
+            ActiveScene = new Scene(name);
+            throw;
+        }
+        StartScene ??= name;
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void UnloadActiveScene()
+    {
         foreach (SceneObject r in ActiveScene.RootObjects.ToArray())
             if (!r.surviveSceneLoad) Destroy(r, 0);
         ProcessDestroys();
+        pendingStart.RemoveAll(c => c.isDestroyed);
         ActiveScene.isLoaded = false;
         ForEachSystem(static s => s.SceneUnloaded());
         CompactLive();
-        var scene = new Scene(name);
-        ActiveScene = scene;
-        IReadOnlyList<SceneObject> roots = SceneBuilder(name, scene);
-        foreach (SceneObject r in roots) WakeTree(r);
-        SceneLoaded?.Invoke(scene);
     }
 
     /// <summary>Sends <c>OnApplicationQuit</c> to every live component and flushes the preferences.</summary>

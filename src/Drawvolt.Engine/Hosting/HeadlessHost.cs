@@ -9,6 +9,7 @@ namespace Drawvolt.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly InputSnapshot input = new();
+    private bool disposed;
 
     /// <param name="frameTime">Seconds per frame (default 1/60).</param>
     /// <param name="dataDir">Persistent data folder; a fresh temporary folder when null.</param>
@@ -20,7 +21,8 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         OwnsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "drawvolt-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
+        // A given folder is the game's to make (or to find unusable); a temporary one is the host's.
+        if (OwnsDataDir) Directory.CreateDirectory(DataDir);
         DataPaths.SetOverride(DataDir);
         PlayerPrefs.Reload();
         Runtime = new Runtime(content ?? ContentLocator.Discover());
@@ -96,6 +98,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.Quit();
         Runtime.Dispose();
         DataPaths.SetOverride(null);

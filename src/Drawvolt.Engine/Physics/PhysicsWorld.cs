@@ -60,6 +60,19 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Rigid bodies in the simulation (or out of it for a while, on inactive objects).</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// A dynamic (or moving kinematic) body that falls below this height (world units; the screen shows about −5 to
+    /// 5) has left the world for good: its object is destroyed after the step, so nothing keeps falling and being
+    /// simulated for ever.
+    /// </summary>
+    public float fallLimit { get; set; } = -50f;
+
+    /// <summary>A body further than this from the origin along either axis (or at no number at all) is removed the same way.</summary>
+    public float outerLimit { get; set; } = 1000f;
+
+    /// <summary>Objects destroyed so far because their body left the world.</summary>
+    public int RemovedOutOfWorld { get; private set; }
+
     /// <summary>Collider pairs whose last callback was an enter.</summary>
     public int TouchingPairCount => contacts.ReportedPairCount;
 
@@ -71,6 +84,7 @@ public sealed class PhysicsWorld : EngineSystem
         BeforeStep(dt);
         World.Step(dt);
         AfterStep();
+        RemoveBodiesOutOfWorld();
         contacts.FindKinematicTriggerOverlaps(World, colliders, this);
         contacts.Dispatch();
     }
@@ -208,6 +222,24 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         finally { WritingBack = false; }
+    }
+
+    private void RemoveBodiesOutOfWorld()
+    {
+        foreach (Rigidbody2D rb in bodies)
+        {
+            Body b = rb.body!;
+            // A kinematic body parked out of sight stays; one that moves on (a falling shape the pointer made kinematic
+            // keeps its speed) leaves like a dynamic one.
+            if (!b.Enabled || b.BodyType == BodyType.Static || rb.gameObject.pendingDestroy) continue;
+            if (b.BodyType == BodyType.Kinematic && b.LinearVelocity == Vector2.Zero) continue;
+            Vector2 p = b.Position;
+            if (p.Y >= fallLimit && MathF.Abs(p.X) <= outerLimit && MathF.Abs(p.Y) <= outerLimit) continue;
+            // NaN fails every comparison above, so a body at no number at all goes too.
+            RemovedOutOfWorld++;
+            Debug.Log($"'{rb.transform.PathName}' left the world at ({p.X:0.#}, {p.Y:0.#}) and was removed.");
+            Runtime.Destroy(rb.gameObject, 0);
+        }
     }
 
     // ---- registry ----

@@ -21,12 +21,12 @@ internal static class AssetFiles
         if (File.Exists(meta))
         {
             using JsonDocument doc = Parse(meta);
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            foreach (JsonProperty p in Members(meta, doc.RootElement, "pixelsPerUnit, pivot, border"))
             {
                 switch (p.Name)
                 {
                     case "pixelsPerUnit":
-                        ppu = p.Value.ValueKind == JsonValueKind.Number && p.Value.GetSingle() > 0 ? p.Value.GetSingle() : throw Fault(meta, p.Name, "expected a positive number");
+                        ppu = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float v) && v > 0 && float.IsFinite(v) ? v : throw Fault(meta, p.Name, "expected a positive number");
                         break;
                     case "pivot":
                         float[] pv = Numbers(meta, p, 2);
@@ -52,7 +52,7 @@ internal static class AssetFiles
             return new Material { name = Path.GetFileNameWithoutExtension(path), mainTexture = Texture2D.FromFile(path) };
         using JsonDocument doc = Parse(path);
         var m = new Material { name = Path.GetFileName(path)[..^".mat.json".Length] };
-        foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+        foreach (JsonProperty p in Members(path, doc.RootElement, "color, texture"))
         {
             switch (p.Name)
             {
@@ -60,7 +60,7 @@ internal static class AssetFiles
                     m.color = ReadColor(path, p);
                     break;
                 case "texture":
-                    string rel = p.Value.GetString() ?? throw Fault(path, p.Name, "expected a path under Resources");
+                    string rel = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Fault(path, p.Name, "expected a path under Resources");
                     string file = ResourceFile(path, rel, ".png") ?? throw Fault(path, p.Name, $"no PNG at '{rel}' under Resources");
                     m.mainTexture = Texture2D.FromFile(file);
                     break;
@@ -75,9 +75,10 @@ internal static class AssetFiles
     {
         using JsonDocument doc = Parse(path);
         JsonElement r = doc.RootElement;
+        _ = Members(path, r, "strip, frames, fps");
         string strip = r.TryGetProperty("strip", out JsonElement s) && s.ValueKind == JsonValueKind.String ? s.GetString()! : throw Fault(path, "strip", "expected the strip's path under Resources");
-        int frames = r.TryGetProperty("frames", out JsonElement f) && f.TryGetInt32(out int fi) && fi > 0 ? fi : throw Fault(path, "frames", "expected a positive whole number");
-        float fps = r.TryGetProperty("fps", out JsonElement x) && x.ValueKind == JsonValueKind.Number && x.GetSingle() > 0 ? x.GetSingle() : throw Fault(path, "fps", "expected a positive number");
+        int frames = r.TryGetProperty("frames", out JsonElement f) && f.ValueKind == JsonValueKind.Number && f.TryGetInt32(out int fi) && fi > 0 ? fi : throw Fault(path, "frames", "expected a positive whole number");
+        float fps = r.TryGetProperty("fps", out JsonElement x) && x.ValueKind == JsonValueKind.Number && x.TryGetSingle(out float xf) && xf > 0 && float.IsFinite(xf) ? xf : throw Fault(path, "fps", "expected a positive number");
         string file = ResourceFile(path, strip, ".png") ?? throw Fault(path, "strip", $"no PNG at '{strip}' under Resources");
         try { return VideoClip.FromStrip(Texture2D.FromFile(file), frames, fps, Path.GetFileName(path)[..^".video.json".Length]); }
         catch (ArgumentException e) { throw Fault(path, "frames", e.Message); }
@@ -100,9 +101,15 @@ internal static class AssetFiles
         catch (JsonException e) { throw new InvalidDataException($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e); }
     }
 
+    /// <summary>The members of a settings file's top-level object.</summary>
+    private static JsonElement.ObjectEnumerator Members(string file, JsonElement root, string allowed) => root.ValueKind == JsonValueKind.Object
+        ? root.EnumerateObject()
+        : throw new InvalidDataException($"{file}: expected an object with {allowed}.");
+
     private static float[] Numbers(string file, JsonProperty p, int n)
     {
-        if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != n || p.Value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+        if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != n
+            || p.Value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float v) || !float.IsFinite(v)))
             throw Fault(file, p.Name, $"expected an array of {n} numbers");
         return p.Value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
     }

@@ -3,7 +3,7 @@ namespace Drawvolt.Engine;
 /// <summary>
 /// Sets up the presentation layer for every runtime, in every host: asset loaders for sprites, textures,
 /// materials, sounds, fonts and video clips under Resources, the scene reader of UI events, and the systems of
-/// tweens, audio, UI, drawing and capture. Hosts call <see cref="Install"/> once at start-up.
+/// tweens, audio, UI, drawing, capture and the notice overlay. Hosts call <see cref="Install"/> once at start-up.
 /// </summary>
 public static class Presentation
 {
@@ -26,5 +26,6 @@ public static class Presentation
         runtime.GetSystem<RenderSystem>();
         runtime.GetSystem<AudioSystem>();
         runtime.GetSystem<CaptureSystem>();
+        runtime.GetSystem<NoticeOverlay>();
     }
 }

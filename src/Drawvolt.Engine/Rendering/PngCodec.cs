@@ -12,13 +12,23 @@ public static class PngCodec
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
+    /// <summary>The largest picture decoded, in pixels (4096 × 4096; a full-screen capture is 1920 × 1080).</summary>
+    public const long MaxPixels = 4096L * 4096;
+
     /// <summary>Decodes PNG (or JPEG/BMP) bytes into RGBA pixels, rows bottom-up as textures keep them.</summary>
     /// <exception cref="InvalidDataException">The bytes are not an image.</exception>
     public static Color[] Decode(byte[] bytes, out int width, out int height)
     {
         if (TryDecodeTrueColour(bytes, out Color[]? fast, out width, out height)) return fast;
         ImageResult image;
-        try { image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
+        try
+        {
+            // A few bytes of header can claim a picture of billions of pixels; refuse it before any pixel is made.
+            using (var header = new MemoryStream(bytes, writable: false))
+                if (ImageInfo.FromStream(header) is { } info && (long)info.Width * info.Height > MaxPixels)
+                    throw new InvalidDataException($"a {info.Width}×{info.Height} picture is larger than {MaxPixels} pixels");
+            image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
             throw new InvalidDataException($"not a readable image ({e.Message})", e);

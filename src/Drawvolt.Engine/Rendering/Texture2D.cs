@@ -29,6 +29,7 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         pixels = new Color[width * height];
+        Track(this);
     }
 
     public Texture2D(int width, int height, TextureFormat format, bool mipChain) : this(width, height)
@@ -42,6 +43,35 @@ public sealed class Texture2D
         this.pixels = pixels;
         this.width = width;
         this.height = height;
+        Track(this);
+    }
+
+    private static readonly List<WeakReference<Texture2D>> made = new();
+
+    private static void Track(Texture2D t)
+    {
+        lock (made)
+        {
+            // Forget the collected ones now and then, so the list stays as long as the textures alive.
+            if (made.Count >= 64 && (made.Count & (made.Count - 1)) == 0) made.RemoveAll(w => !w.TryGetTarget(out _));
+            made.Add(new WeakReference<Texture2D>(t));
+        }
+    }
+
+    /// <summary>
+    /// Textures not yet collected by the garbage collector (collect first for a true count): long runs watch that
+    /// the textures of unloaded scenes go.
+    /// </summary>
+    public static int LiveCount
+    {
+        get
+        {
+            lock (made)
+            {
+                made.RemoveAll(w => !w.TryGetTarget(out _));
+                return made.Count;
+            }
+        }
     }
 
     public string name { get; set; } = "";

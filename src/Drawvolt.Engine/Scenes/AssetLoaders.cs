@@ -24,6 +24,7 @@ public static class AssetLoaders
 
     /// <summary>Loads an asset of <paramref name="type"/> at <paramref name="path"/> under "Resources/" (with or without extension); null when absent.</summary>
     /// <exception cref="ArgumentException">The path leaves the content folder.</exception>
+    /// <exception cref="ContentException">The asset's file (or a file it names) is broken; the message names the file and the field.</exception>
     public static object? Load(Type type, string path, ContentLocator content)
     {
         Loader? loader;
@@ -36,9 +37,29 @@ public static class AssetLoaders
         string direct = content.ResolveResource(path);
         string? file = Path.HasExtension(path) && File.Exists(direct) ? direct : content.FindResource(path, loader.Extensions);
         if (file is null) return null;
-        object asset = loader.Load(file);
+        object asset;
+        try { asset = loader.Load(file); }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new ContentException(Fault(content, file, e.Message));
+        }
         lock (cache) cache[(type, path)] = asset;
         return asset;
+    }
+
+    /// <summary>The loader's message with paths shown inside the content folder, starting with the asset's file.</summary>
+    private static string Fault(ContentLocator content, string file, string detail)
+    {
+        string relative = content.Relative(file);
+        string parent = Path.GetDirectoryName(content.Root) + Path.DirectorySeparatorChar;
+        detail = detail.Replace(parent, "", StringComparison.Ordinal);
+        return detail.StartsWith(relative, StringComparison.Ordinal) ? detail : $"{relative}: {detail}";
+    }
+
+    /// <summary>Assets held in the cache (the memory check of long runs watches it).</summary>
+    public static int CachedCount
+    {
+        get { lock (cache) return cache.Count; }
     }
 
     /// <summary>Drops cached assets (tests that change files).</summary>

@@ -5,7 +5,7 @@ public static class Resources
 {
     /// <summary>A prefab template (never part of a scene; copy it with Instantiate) or an asset; null when nothing is there.</summary>
     /// <exception cref="ArgumentException">The path leaves the content folder.</exception>
-    /// <exception cref="ContentException">The prefab file is broken.</exception>
+    /// <exception cref="ContentException">The prefab or asset file is broken.</exception>
     public static T? Load<T>(string path) where T : class
     {
         Runtime rt = Runtime.Current;

@@ -38,6 +38,22 @@ public static class SceneLoader
         return scope.Roots;
     }
 
+    /// <summary>
+    /// Reads and builds every object of a scene file without running a hook, then drops them; the level tools
+    /// check files with it.
+    /// </summary>
+    /// <returns>The number of top-level objects.</returns>
+    /// <exception cref="SceneFileException">The file is missing or broken.</exception>
+    public static int Check(Runtime runtime, string sceneName) => BuildScene(runtime, sceneName, new Scene(sceneName)).Count;
+
+    /// <summary>Reads and builds a prefab file afresh (not from the cache), without running a hook.</summary>
+    /// <exception cref="SceneFileException">The file is missing or broken.</exception>
+    /// <exception cref="ArgumentException">The path leaves the Resources folder.</exception>
+    public static void CheckPrefab(Runtime runtime, string path) => BuildPrefab(runtime, path, null, required: true, new Stack<string>());
+
+    /// <summary>Prefab templates the runtime holds (one per prefab path loaded so far).</summary>
+    public static int CachedPrefabCount(Runtime runtime) => runtime.GetSystem<PrefabCache>().Templates.Count;
+
     /// <summary>The template of a prefab (cached per runtime); null when there is no such file and it is not required.</summary>
     public static SceneObject? LoadPrefab(Runtime runtime, string path, bool required) =>
         LoadPrefab(runtime, path, required, new Stack<string>());
@@ -84,9 +100,17 @@ public static class SceneLoader
 
     private static void CheckKeys(JsonElement obj, string file, string? objectPath, params string[] allowed)
     {
+        if (obj.ValueKind != JsonValueKind.Object) throw new SceneFileException(file, objectPath, null, null, $"expected a JSON object, got {Shorten(obj)}.");
         foreach (JsonProperty p in obj.EnumerateObject())
             if (Array.IndexOf(allowed, p.Name) < 0)
                 throw new SceneFileException(file, objectPath, null, null, $"unknown key \"{p.Name}\" (allowed: {string.Join(", ", allowed)}).");
+    }
+
+    /// <summary>A value as written in the file, cut short for messages.</summary>
+    private static string Shorten(JsonElement v)
+    {
+        string raw = v.GetRawText();
+        return raw.Length > 60 ? raw[..57] + "..." : raw;
     }
 
     private sealed class PendingBinding
@@ -115,10 +139,15 @@ public static class SceneLoader
             string path;
             if (spec.TryGetProperty("prefab", out JsonElement prefabEl))
             {
-                string prefabPath = prefabEl.GetString() ?? throw new SceneFileException(file, parentPath, null, "prefab", "expected a prefab path.");
+                string prefabPath = Text(prefabEl, parentPath == "" ? null : parentPath, "prefab", "a prefab path");
                 try { obj = BuildPrefab(runtime, prefabPath, scene, required: true, loading)!; }
                 catch (ArgumentException e) { throw new SceneFileException(file, parentPath == "" ? prefabPath : parentPath, null, "prefab", e.Message); }
-                if (spec.TryGetProperty("name", out JsonElement n)) obj.name = n.GetString() ?? obj.name;
+                catch (SceneFileException e) when (e.File != file)
+                {
+                    // The fault lies in (or is the absence of) the prefab: say which object of this file asked for it.
+                    throw new SceneFileException(file, parentPath == "" ? prefabPath : parentPath + "/" + prefabPath, null, "prefab", e.Message);
+                }
+                if (spec.TryGetProperty("name", out JsonElement n)) obj.name = Text(n, parentPath == "" ? prefabPath : parentPath + "/" + prefabPath, "name", "a name");
                 path = parentPath == "" ? obj.name : parentPath + "/" + obj.name;
                 if (parent is not null) Attach(obj, parent);
                 ApplyPlacement(obj, spec, path);
@@ -145,6 +174,10 @@ public static class SceneLoader
             return obj;
         }
 
+        private string Text(JsonElement v, string? objectPath, string field, string expected) => v.ValueKind == JsonValueKind.String
+            ? v.GetString()!
+            : throw new SceneFileException(file, objectPath, null, field, $"expected {expected}, got {Shorten(v)}.");
+
         private static void Attach(SceneObject child, SceneObject parent)
         {
             parent.scene?.RemoveRoot(child);
@@ -154,7 +187,7 @@ public static class SceneLoader
         private void ApplyPlacement(SceneObject obj, JsonElement spec, string path)
         {
             var ctx = new ValueContext(this, path, null, null);
-            if (spec.TryGetProperty("tag", out JsonElement tag)) obj.tag = (string)ctx.With("tag").Convert(tag, typeof(string))!;
+            if (spec.TryGetProperty("tag", out JsonElement tag)) obj.tag = (string?)ctx.With("tag").Convert(tag, typeof(string)) ?? throw ctx.With("tag").Error("expected a tag, got null.");
             if (spec.TryGetProperty("layer", out JsonElement layer)) obj.layer = ReadLayer(layer, ctx.With("layer"));
             if (spec.TryGetProperty("active", out JsonElement active)) obj.SetActiveSilently((bool)ctx.With("active").Convert(active, typeof(bool))!);
             if (spec.TryGetProperty("position", out JsonElement pos)) obj.transform.localPosition = (Vector3)ctx.With("position").Convert(pos, typeof(Vector3))!;
@@ -217,8 +250,9 @@ public static class SceneLoader
             if (overrides.ValueKind != JsonValueKind.Array) throw new SceneFileException(file, instancePath, null, "overrides", "expected an array.");
             foreach (JsonElement o in overrides.EnumerateArray())
             {
+                if (o.ValueKind != JsonValueKind.Object) throw new SceneFileException(file, instancePath, null, "overrides", "each override must be a JSON object.");
                 CheckKeys(o, file, instancePath, OverrideKeys);
-                string rel = o.TryGetProperty("path", out JsonElement p) ? p.GetString() ?? "" : "";
+                string rel = o.TryGetProperty("path", out JsonElement p) ? Text(p, instancePath, "path", "a path inside the prefab instance") : "";
                 SceneObject target = instance;
                 if (rel != "")
                 {
@@ -227,16 +261,22 @@ public static class SceneLoader
                     target = t.gameObject;
                 }
                 string path = rel == "" ? instancePath : instancePath + "/" + rel;
-                if (o.TryGetProperty("name", out JsonElement n)) target.name = n.GetString() ?? target.name;
+                if (o.TryGetProperty("name", out JsonElement n)) target.name = Text(n, path, "name", "a name");
                 ApplyPlacement(target, o, path);
                 if (o.TryGetProperty("components", out JsonElement comps))
+                {
+                    if (comps.ValueKind != JsonValueKind.Array) throw new SceneFileException(file, path, null, "components", "expected an array.");
                     foreach (JsonElement c in comps.EnumerateArray())
                     {
-                        string typeName = c.TryGetProperty("type", out JsonElement te) ? te.GetString() ?? "" : "";
+                        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out JsonElement te) || te.ValueKind != JsonValueKind.String)
+                            throw new SceneFileException(file, path, null, "components", "a component override needs a \"type\".");
+                        CheckKeys(c, file, path, ComponentKeys);
+                        string typeName = te.GetString()!;
                         Component? existing = target.Components.FirstOrDefault(x => x.GetType().Name == typeName);
                         if (existing is null) throw new SceneFileException(file, path, typeName, null, $"the object has no {typeName} to override.");
                         QueueFields(existing, c, path);
                     }
+                }
                 if (o.TryGetProperty("addComponents", out JsonElement add)) AddComponents(target, add, path);
             }
         }
@@ -251,6 +291,7 @@ public static class SceneLoader
                     var ctx = new ValueContext(this, b.ObjectPath, type.Name, f.Name);
                     MemberInfo member = SerializedMembers.Find(type, f.Name) ?? throw ctx.Error($"{type.Name} has no public field or property '{f.Name}'.");
                     object? value = ctx.Convert(f.Value, SerializedMembers.TypeOf(member));
+                    if (value is null && !SerializedMembers.AcceptsNull(member)) throw ctx.Error("this field cannot be null; leave it out to keep its default.");
                     try { SerializedMembers.Set(member, b.Target, value); }
                     catch (TargetInvocationException e) when (e.InnerException is ArgumentException or InvalidOperationException)
                     {
@@ -283,7 +324,7 @@ public static class SceneLoader
             object? asset;
             try { asset = AssetLoaders.Load(type, path, runtime.Content); }
             catch (ArgumentException e) { throw ctx.Error(e.Message); }
-            catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or NotSupportedException) { throw ctx.Error($"asset '{path}' cannot be loaded: {e.Message}"); }
+            catch (ContentException e) { throw ctx.Error($"asset '{path}' cannot be loaded: {e.Message}"); }
             return asset ?? throw ctx.Error($"no {type.Name} asset at '{path}' under Resources.");
         }
 
@@ -310,8 +351,8 @@ public static class SceneLoader
             if (t == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Mismatch(v, "true or false");
             if (t == typeof(int)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Mismatch(v, "a whole number");
             if (t == typeof(long)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l) ? l : throw Mismatch(v, "a whole number");
-            if (t == typeof(float)) return v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Mismatch(v, "a number");
-            if (t == typeof(double)) return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Mismatch(v, "a number");
+            if (t == typeof(float)) return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw Mismatch(v, "a number");
+            if (t == typeof(double)) return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d) ? d : throw Mismatch(v, "a number");
             if (t.IsEnum)
             {
                 if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out object? e) && Enum.IsDefined(t, e!)) return e;
@@ -325,7 +366,7 @@ public static class SceneLoader
             if (AssetLoaders.CanLoad(t))
             {
                 string? path = v.ValueKind == JsonValueKind.String ? v.GetString()
-                    : v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out JsonElement a) ? a.GetString() : null;
+                    : v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out JsonElement a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
                 return path is null ? throw Mismatch(v, $"an asset path for {t.Name}") : scope.LoadAsset(t, path, this);
             }
             if (t.IsArray)
@@ -351,7 +392,13 @@ public static class SceneLoader
                 foreach (JsonProperty p in v.EnumerateObject())
                 {
                     MemberInfo m = SerializedMembers.Find(t, p.Name) ?? throw Error($"{t.Name} has no field '{p.Name}'.");
-                    SerializedMembers.Set(m, obj, Convert(p.Value, SerializedMembers.TypeOf(m)));
+                    object? value = Convert(p.Value, SerializedMembers.TypeOf(m));
+                    if (value is null && !SerializedMembers.AcceptsNull(m)) throw Error($"{t.Name}.{p.Name} cannot be null; leave it out to keep its default.");
+                    try { SerializedMembers.Set(m, obj, value); }
+                    catch (TargetInvocationException e) when (e.InnerException is ArgumentException or InvalidOperationException)
+                    {
+                        throw Error($"{t.Name}.{p.Name}: {e.InnerException.Message}");
+                    }
                 }
                 return obj;
             }
@@ -370,7 +417,10 @@ public static class SceneLoader
             Type wanted = t;
             if (v.TryGetProperty("component", out JsonElement cn))
             {
-                Type? named = ComponentTypes.Resolve(cn.GetString() ?? "");
+                if (cn.ValueKind != JsonValueKind.String) throw Mismatch(cn, "a component type name");
+                Type? named;
+                try { named = ComponentTypes.Resolve(cn.GetString()!); }
+                catch (ContentException e) { throw Error(e.Message); }
                 if (named is null || !t.IsAssignableFrom(named)) throw Error($"'{cn.GetString()}' is not a component type that fits {t.Name}.");
                 wanted = named;
             }
@@ -379,7 +429,8 @@ public static class SceneLoader
 
         private float[] Numbers(JsonElement v, int min, int max)
         {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max
+                || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float f) || !float.IsFinite(f)))
                 throw Mismatch(v, min == max ? $"an array of {min} numbers" : $"an array of {min} to {max} numbers");
             return v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
         }
@@ -400,12 +451,7 @@ public static class SceneLoader
             return new Color(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1f);
         }
 
-        private Exception Mismatch(JsonElement v, string expected)
-        {
-            string got = v.GetRawText();
-            if (got.Length > 60) got = got[..57] + "...";
-            return Error($"expected {expected}, got {got}.");
-        }
+        private Exception Mismatch(JsonElement v, string expected) => Error($"expected {expected}, got {Shorten(v)}.");
     }
 }
 

@@ -21,6 +21,15 @@ public static class PlayerPrefs
     private static bool dirty;
     private static bool writeFailedReported;
 
+    // An unreadable file that could not be moved aside is never written over: the settings of this run stay in memory.
+    private static bool keepFile;
+
+    // A write failed: the end of the frame tries again only after the next change, not sixty times a second.
+    private static bool waitForChange;
+
+    /// <summary>Preference files larger than this are not read (the game's own hold a few hundred bytes).</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>Raised once when the preference file could not be read and was kept aside (its new path).</summary>
     public static event Action<string>? UnreadableFileKeptAside;
 
@@ -42,21 +51,21 @@ public static class PlayerPrefs
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (values.Remove(key)) dirty = true;
+        if (values.Remove(key)) Changed();
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
         values.Clear();
-        dirty = true;
+        Changed();
     }
 
     /// <summary>Writes pending changes now.</summary>
     public static void Save()
     {
         EnsureLoaded();
-        if (!dirty) return;
+        if (!dirty || keepFile) return;
         var root = new JsonObject();
         foreach ((string key, (Kind kind, object value)) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             root[key] = kind switch
@@ -69,14 +78,16 @@ public static class PlayerPrefs
         {
             AtomicFile.WriteAllText(loadedFrom!, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirty = false;
+            waitForChange = false;
             writeFailedReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            waitForChange = true;
             if (!writeFailedReported)
             {
                 writeFailedReported = true;
-                Debug.LogError($"Settings could not be saved to {loadedFrom}: {e.Message}");
+                DataPaths.ReportWriteFailure(loadedFrom!, e.Message);
                 WriteFailed?.Invoke(e.Message);
             }
         }
@@ -84,7 +95,7 @@ public static class PlayerPrefs
 
     internal static void FlushIfDirty()
     {
-        if (dirty) Save();
+        if (dirty && !waitForChange) Save();
     }
 
     /// <summary>Forgets the in-memory copy; the next access reads the file again (tests, a changed data folder).</summary>
@@ -93,6 +104,8 @@ public static class PlayerPrefs
         values.Clear();
         loadedFrom = null;
         dirty = false;
+        keepFile = false;
+        waitForChange = false;
     }
 
     private static object? Get(string key, Kind kind)
@@ -106,7 +119,13 @@ public static class PlayerPrefs
         EnsureLoaded();
         if (values.TryGetValue(key, out var old) && old.kind == kind && Equals(old.value, value)) return;
         values[key] = (kind, value);
+        Changed();
+    }
+
+    private static void Changed()
+    {
         dirty = true;
+        waitForChange = false;
     }
 
     private static void EnsureLoaded()
@@ -115,18 +134,25 @@ public static class PlayerPrefs
         if (loadedFrom == path) return;
         values.Clear();
         dirty = false;
+        keepFile = false;
         loadedFrom = path;
         if (!File.Exists(path)) return;
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes) throw new FormatException($"larger than {MaxFileBytes} bytes");
             ReadInto(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             string aside;
             try { aside = AtomicFile.KeepAside(path); }
-            catch (IOException) { aside = path; }
+            catch (Exception moveFault) when (moveFault is IOException or UnauthorizedAccessException)
+            {
+                keepFile = true;
+                Debug.LogError($"{FileName} could not be read ({e.Message}) nor moved aside ({moveFault.Message}); settings start fresh for this run and the file is left as it is.");
+                return;
+            }
             Debug.LogError($"{FileName} could not be read ({e.Message}); settings start fresh, the old file was kept as {Path.GetFileName(aside)}.");
             UnreadableFileKeptAside?.Invoke(aside);
         }
@@ -144,10 +170,16 @@ public static class PlayerPrefs
             values[key] = type switch
             {
                 "int" => (Kind.Int, (object)v.GetValue<int>()),
-                "float" => (Kind.Float, (object)float.Parse(v.ToJsonString(), CultureInfo.InvariantCulture)),
+                "float" => (Kind.Float, (object)FiniteFloat(key, v)),
                 "string" => (Kind.String, (object)v.GetValue<string>()),
                 _ => throw new FormatException($"'{key}' has unknown type '{type}'"),
             };
         }
+    }
+
+    private static float FiniteFloat(string key, JsonNode v)
+    {
+        float f = float.Parse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(f) ? f : throw new FormatException($"'{key}' holds {v.ToJsonString()}, not a finite number");
     }
 }

@@ -43,7 +43,7 @@ internal static class UiEventConverter
                     JsonValueKind.False => false,
                     JsonValueKind.String => a.GetString(),
                     JsonValueKind.Number when a.TryGetInt32(out int i) => i,
-                    JsonValueKind.Number => a.GetSingle(),
+                    JsonValueKind.Number when a.TryGetSingle(out float f) && float.IsFinite(f) => f,
                     _ => throw ctx.Error("a call's argument must be true, false, a number or a string."),
                 };
             string name = method.GetString()!;

@@ -232,6 +232,7 @@ public sealed class LevelController : Component
             if (writeFailureReported) return;
             writeFailureReported = true;
             Debug.LogError($"{e.Message}; progress is kept for this run and saved with the next change.");
+            DataPaths.ReportWriteFailure(FilePathName, e.InnerException?.Message ?? e.Message);
         }
     }
 }

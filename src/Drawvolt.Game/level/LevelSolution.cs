@@ -52,6 +52,7 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
         JsonDocument doc;
         try { doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw new ContentException($"{label}: not valid JSON ({e.Message})."); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException($"{label}: cannot be read: {e.Message}"); }
         using (doc)
         {
             JsonElement root = doc.RootElement;
@@ -61,8 +62,7 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
             LevelTargets? targets = null;
             if (root.TryGetProperty("targets", out JsonElement t0))
             {
-                if (t0.ValueKind != JsonValueKind.Object || !t0.TryGetProperty("time", out JsonElement tt) || !tt.TryGetInt32(out int time) || time <= 0
-                    || !t0.TryGetProperty("strokes", out JsonElement ts) || !ts.TryGetInt32(out int count) || count <= 0)
+                if (t0.ValueKind != JsonValueKind.Object || !PositiveWhole(t0, "time", out int time) || !PositiveWhole(t0, "strokes", out int count))
                     throw new ContentException($"{label}: \"targets\" must be {{ \"time\": whole seconds > 0, \"strokes\": count > 0 }}.");
                 targets = new LevelTargets(time, count);
             }
@@ -85,8 +85,9 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
                 {
                     if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3 || p.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
                         throw new ContentException($"{where}, point {pi}: expected [t, x, y] numbers.");
-                    float t = p[0].GetSingle(), x = p[1].GetSingle(), y = p[2].GetSingle();
-                    if (!float.IsFinite(t) || !float.IsFinite(x) || !float.IsFinite(y)) throw new ContentException($"{where}, point {pi}: values must be finite.");
+                    if (!p[0].TryGetSingle(out float t) || !p[1].TryGetSingle(out float x) || !p[2].TryGetSingle(out float y)
+                        || !float.IsFinite(t) || !float.IsFinite(x) || !float.IsFinite(y))
+                        throw new ContentException($"{where}, point {pi}: values must be finite.");
                     if (points.Count > 0 && t < points[^1].Item1) throw new ContentException($"{where}, point {pi}: time {t.ToString(CultureInfo.InvariantCulture)} runs backwards.");
                     points.Add((t, new Vector2(x, y)));
                     pi++;
@@ -98,6 +99,12 @@ public sealed record LevelSolution(string Scene, IReadOnlyList<SolutionStroke> S
             }
             return new LevelSolution(scene, list, targets, note);
         }
+    }
+
+    private static bool PositiveWhole(JsonElement obj, string name, out int value)
+    {
+        value = 0;
+        return obj.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value) && value > 0;
     }
 
     public void Save(string path)

@@ -55,6 +55,15 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("""{ "a": { "int": "x" } }""")]
     [InlineData("""{ "a": { "colour": 1 } }""")]
+    [InlineData("""{ "a": { "int": 1.5 } }""")]
+    [InlineData("""{ "a": { "int": 2147483648 } }""")]
+    [InlineData("""{ "a": { "float": 1e39 } }""")]
+    [InlineData("""{ "a": { "float": "loud" } }""")]
+    [InlineData("""{ "a": { "string": 3 } }""")]
+    [InlineData("""{ "a": { "int": 1 }, "a": { "int": 2 } }""")]
+    [InlineData("""{ "a": { "int": 1, "float": 2 } }""")]
+    [InlineData("""{ "a": { "int": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] } }""")]
+    [InlineData("\u0000{}")]
     public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string broken)
     {
         File.WriteAllText(Path.Combine(dir, PlayerPrefs.FileName), broken);
@@ -73,5 +82,32 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Save();
         PlayerPrefs.Reload();
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void AFileTooLargeToBeSettingsIsKeptAsideUnread()
+    {
+        string path = Path.Combine(dir, PlayerPrefs.FileName);
+        File.WriteAllText(path, "{ \"a\": { \"string\": \"" + new string('x', (int)PlayerPrefs.MaxFileBytes) + "\" } }");
+        Assert.Equal("none", PlayerPrefs.GetString("a", "none"));
+        Assert.False(File.Exists(path));
+        Assert.Single(Directory.GetFiles(dir, PlayerPrefs.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileThatCannotBeMovedAsideIsNeverWrittenOver()
+    {
+        string path = Path.Combine(dir, PlayerPrefs.FileName);
+        File.WriteAllText(path, "{ broken");
+        // Folders under every name the file could be moved to in the next seconds make the move fail, whoever runs the test.
+        for (int s = -2; s <= 10; s++)
+            Directory.CreateDirectory($"{path}.unreadable-{DateTime.Now.AddSeconds(s):yyyyMMdd-HHmmss}");
+
+        Assert.Equal(5, PlayerPrefs.GetInt("a", 5));
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+        Assert.Equal("{ broken", File.ReadAllText(path));
     }
 }

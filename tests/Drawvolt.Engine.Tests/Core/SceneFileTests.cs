@@ -61,15 +61,39 @@ public sealed class SceneFileTests : IDisposable
         { """{ "objects": [ { "name": "A", "layer": "nowhere" } ] }""", "unknown layer", ["object 'A'", "field 'layer'", "nowhere"] },
         { """{ "objects": [ { "name": "A", "colour": 1 } ] }""", "unknown key", ["object 'A'", "colour"] },
         { """{ "objects": [ { "name": "A" } ] """, "broken JSON", ["scenes/Bad.json", "not valid JSON"] },
+        { """{ "objects": [ { "prefab": true } ] }""", "prefab path of another kind", ["scenes/Bad.json", "field 'prefab'", "expected a prefab path, got true"] },
+        { """{ "objects": [ { "prefab": "Pieces/Ghost", "name": "Ghost A" } ] }""", "instance of a missing prefab", ["scenes/Bad.json", "object 'Pieces/Ghost'", "field 'prefab'", "no prefab named 'Pieces/Ghost'"] },
+        { """{ "objects": [ { "prefab": "Pieces/Cracked" } ] }""", "instance of a broken prefab", ["scenes/Bad.json", "field 'prefab'", "Resources/Pieces/Cracked.json", "field 'count'"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "name": 7 } ] }""", "instance name of another kind", ["field 'name'", "expected a name, got 7"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ 3 ] } ] }""", "override that is not an object", ["object 'Plain'", "field 'overrides'"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ { "path": 3 } ] } ] }""", "override path of another kind", ["object 'Plain'", "field 'path'", "got 3"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ { "components": { "type": "FieldHolder" } } ] } ] }""", "override components not an array", ["object 'Plain'", "field 'components'", "expected an array"] },
+        { """{ "objects": [ { "prefab": "Pieces/Plain", "overrides": [ { "components": [ { "fields": {} } ] } ] } ] }""", "override without a type", ["object 'Plain'", "needs a \"type\""] },
+        { """{ "objects": [ { "name": "A", "position": [1e39, 0] } ] }""", "number beyond a float", ["object 'A'", "field 'position'", "1e39"] },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "speed": -1e39 } } ] } ] }""", "float field beyond a float", ["field 'speed'", "expected a number"] },
+        { """{ "objects": [ { "name": "A", "tag": null } ] }""", "null tag", ["object 'A'", "field 'tag'", "null"] },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "title": null } } ] } ] }""", "null in a field that needs a value", ["field 'title'", "cannot be null"] },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "recorder": { "ref": "A", "component": 4 } } } ] } ] }""", "component name of another kind", ["field 'recorder'", "a component type name"] },
+        { """{ "objects": [ 5 ] }""", "object entry of another kind", ["scenes/Bad.json", "must be a JSON object"] },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void EveryFaultNamesTheFileObjectComponentAndField(string json, string what, string[] mentions)
     {
+        content.Prefab("Pieces/Plain", """{ "name": "Plain", "components": [ { "type": "FieldHolder" } ] }""");
+        content.Prefab("Pieces/Cracked", """{ "name": "Cracked", "components": [ { "type": "FieldHolder", "fields": { "count": 2.5 } } ] }""");
         using HeadlessHost host = content.Scene("Bad", json).Host();
         var e = Assert.Throws<SceneFileException>(() => host.LoadScene("Bad"));
         foreach (string m in mentions) Assert.True(e.Message.Contains(m, StringComparison.Ordinal), $"{what}: '{e.Message}' lacks '{m}'");
+    }
+
+    [Fact]
+    public void ANullIsAcceptedWhereTheFieldMayBeEmpty()
+    {
+        using HeadlessHost host = content.Scene("S", """{ "objects": [ { "name": "A", "components": [ { "type": "FieldHolder", "fields": { "target": null, "template": null } } ] } ] }""").Host();
+        host.LoadScene("S");
+        Assert.Null(SceneObject.Find("A")!.GetComponent<FieldHolder>()!.target);
     }
 
     [Fact]
@@ -84,9 +108,58 @@ public sealed class SceneFileTests : IDisposable
     [InlineData("../secrets")]
     [InlineData("/etc/passwd")]
     [InlineData("a/../../b")]
+    [InlineData("..\\..\\secrets")]
+    [InlineData("Sprites/..\\..\\..\\secrets")]
+    [InlineData("C:\\Windows\\win.ini")]
+    [InlineData("C:/Windows/win.ini")]
+    [InlineData("c:secrets")]
+    [InlineData("\\\\server\\share\\secrets")]
+    [InlineData("\\\\?\\C:\\secrets")]
+    [InlineData("Sprites/CON")]
+    [InlineData("nul")]
+    [InlineData("Sprites/lpt1.txt")]
+    [InlineData("a\0b")]
     public void ResourcePathsNeverLeaveTheContentFolder(string path)
     {
         using HeadlessHost host = content.Host();
         Assert.Throws<ArgumentException>(() => Resources.Load<SceneObject>(path));
+        Assert.Throws<ArgumentException>(() => Resources.Load<Sprite>(path));
+    }
+
+    [Fact]
+    public void EscapesWrittenAsTextAreNamesNotFolderSteps()
+    {
+        File.WriteAllText(Path.Combine(content.Root, "Secret.json"), """{ "name": "Secret" }""");
+        using HeadlessHost host = content.Host();
+        Assert.Null(Resources.Load<SceneObject>("%2e%2e/Secret"));
+        Assert.Null(Resources.Load<SceneObject>("%2E%2E%2FSecret"));
+        Assert.Null(Resources.Load<SceneObject>("..%2fSecret"));
+    }
+
+    [Fact]
+    public void ALinkMayLeadWithinTheContentFolderButNotOutOfIt()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), "drawvolt-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "Secret.json"), """{ "name": "Secret" }""");
+            content.Prefab("Real/Piece", """{ "name": "Piece" }""");
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "Resources", "Outside"), outside);
+            File.CreateSymbolicLink(Path.Combine(content.Root, "Resources", "Sneaky.json"), Path.Combine(outside, "Secret.json"));
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "Resources", "Alias"), Path.Combine(content.Root, "Resources", "Real"));
+            content.Scene("S", """{ "objects": [ { "prefab": "Outside/Secret" } ] }""");
+            using HeadlessHost host = content.Host();
+
+            Assert.Equal("Piece", Resources.Load<SceneObject>("Alias/Piece")?.name);
+            Assert.Contains("through a link", Assert.Throws<ArgumentException>(() => Resources.Load<SceneObject>("Outside/Secret")).Message, StringComparison.Ordinal);
+            Assert.Throws<ArgumentException>(() => Resources.Load<SceneObject>("Sneaky"));
+            var e = Assert.Throws<SceneFileException>(() => host.LoadScene("S"));
+            Assert.Equal(("Outside/Secret", "prefab"), (e.ObjectPath, e.Field));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 }

@@ -54,6 +54,27 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(rms > 0.02, $"the recording is silent (rms {rms:0.0000})");
     }
 
+    [WindowFact]
+    public void ABrokenStartSceneShowsTheNoticeOverTheFallbackSceneInsteadOfEndingTheGame()
+    {
+        using var content = new TestContent();
+        File.WriteAllText(Path.Combine(content.Root, ProjectSettings.FileName), """{ "build": { "fallbackScene": "Menu" } }""");
+        content.Scene("Menu", """{ "objects": [ { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "fields": { "backgroundColor": "#204020" } } ] } ] }""");
+        content.Scene("Broken", """{ "objects": [ { "name": "Board", "components": [ { "type": "Camera", "fields": { "orthographicSize": "big" } } ] } ] }""");
+        string shot = Path.Combine(work, "notice.png");
+
+        (int code, string output) = DesktopProcess.Run(["--scene", "Broken", "--size", "640x360", "--data-dir", Path.Combine(work, "data"), "--capture", shot],
+            new Dictionary<string, string> { [ContentLocator.EnvironmentVariable] = content.Root });
+
+        Assert.True(code == 0, output);
+        Assert.Contains("field 'orthographicSize'", output, StringComparison.Ordinal);
+        Color[] pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out _);
+        // Inside the notice box, clear of its text, and on the dimmed menu around it.
+        Assert.Equal(new Color(0xF4, 0xF1, 0xEA), pixels[300 * w + 375]);
+        Color dimmed = pixels[40 * w + 40];
+        Assert.True(dimmed.G < 0x40 && dimmed.G > 0, $"the menu around the box is not dimmed: {dimmed}");
+    }
+
     /// <summary>Root mean square (full scale 1) and length of a 16-bit or float WAV recording.</summary>
     private static (double rms, double seconds) Loudness(string path)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Drawvolt.Engine;
+using Drawvolt.Game.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Drawvolt.Game.Tests.Drawing;
@@ -26,7 +27,7 @@ internal sealed class VariantRig : IDisposable
         File.Copy(Path.Combine(game.Root, "ProjectSettings.json"), Path.Combine(root, "ProjectSettings.json"));
         Directory.CreateDirectory(Path.Combine(root, "Resources"));
         foreach (string shared in new[] { "Prefabs", "Sprites" })
-            Directory.CreateSymbolicLink(Path.Combine(root, "Resources", shared), Path.Combine(game.Root, "Resources", shared));
+            FolderCopy.Copy(Path.Combine(game.Root, "Resources", shared), Path.Combine(root, "Resources", shared));
         File.WriteAllText(Path.Combine(root, "scenes", "MainScene.json"), """{ "objects": [ { "name": "Menu" } ] }""");
         File.WriteAllText(Path.Combine(root, "scenes", "Rig.json"), "{ \"objects\": [" + sceneObjects + "] }");
         GameSetup.Install();
@@ -129,9 +130,6 @@ internal sealed class VariantRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        // Unlink the shared folders first, so nothing of the game's own content can go with the throwaway folder.
-        foreach (string shared in new[] { "Prefabs", "Sprites" })
-            new FileInfo(Path.Combine(root, "Resources", shared)).Delete();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Debug = Drawvolt.Engine.Debug;
 using System.Globalization;
 using Drawvolt.Engine;
+using Drawvolt.Game.Tests.Support;
 using Drawvolt.Game.Level;
 using Drawvolt.Game.Services;
 using Microsoft.Xna.Framework;
@@ -23,7 +24,7 @@ internal sealed class MenuRig : IDisposable
         string real = ContentLocator.Discover().Root;
         root = Path.Combine(Path.GetTempPath(), "drawvolt-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateSymbolicLink(Path.Combine(root, "Resources"), Path.Combine(real, "Resources"));
+        FolderCopy.Copy(Path.Combine(real, "Resources"), Path.Combine(root, "Resources"));
         File.Copy(Path.Combine(real, ProjectSettings.FileName), Path.Combine(root, ProjectSettings.FileName));
         foreach (string scene in new[] { "MainScene", "Main" })
             File.Copy(Path.Combine(real, "scenes", scene + ".json"), Path.Combine(root, "scenes", scene + ".json"));

@@ -36,11 +36,8 @@ internal sealed class LevelRig : IDisposable
         ComponentTypes.Register(typeof(TestGoal).Assembly);
         string game = ContentLocator.Discover().Root;
         string resources = Path.Combine(store.Content.Root, "Resources");
-        // Read-only art is linked; whatever a test may write over (the level order) is copied.
-        foreach (string folder in new[] { "Sprites", "Audio" })
-            Directory.CreateSymbolicLink(Path.Combine(resources, folder), Path.Combine(game, "Resources", folder));
-        foreach (string folder in new[] { "Prefabs", "Services" })
-            CopyFolder(Path.Combine(game, "Resources", folder), Path.Combine(resources, folder));
+        foreach (string folder in new[] { "Sprites", "Audio", "Prefabs", "Services" })
+            FolderCopy.Copy(Path.Combine(game, "Resources", folder), Path.Combine(resources, folder));
         File.Copy(Path.Combine(game, "Resources", "CanvasPrefab.json"), Path.Combine(resources, "CanvasPrefab.json"));
         File.Copy(Path.Combine(game, ProjectSettings.FileName), Path.Combine(store.Content.Root, ProjectSettings.FileName));
         store.Content.Scene("MainScene", StoreRig.MenuScene);
@@ -179,13 +176,6 @@ internal sealed class LevelRig : IDisposable
         DrawLineTest.drewLines = 0;
         SegmentStrokeDrawing.releasedStrokes = 0;
         store.Dispose();
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (string dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
 
