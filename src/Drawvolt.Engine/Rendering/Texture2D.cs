@@ -95,6 +95,9 @@ public sealed class Texture2D
         string name = Path.GetFileNameWithoutExtension(path);
         if (PngCodec.TryReadSize(bytes, out int w, out int h))
         {
+            // A few header bytes can claim billions of pixels: refuse the picture before a worker unpacks it.
+            if ((long)w * h > PngCodec.MaxPixels)
+                throw new InvalidDataException($"{path}: a {w}×{h} picture is larger than {PngCodec.MaxPixels} pixels");
             var later = new Texture2D(null, w, h) { name = name, source = path };
             later.decoding = Task.Run(() => PngCodec.Decode(bytes, out _, out _));
             return later;
