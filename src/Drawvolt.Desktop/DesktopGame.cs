@@ -24,6 +24,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int frames;
     private double seconds;
     private bool resizing;
+    private bool pausedInBackground;
+    private bool presented;
     private bool captureRequested;
 
     public DesktopGame(DesktopOptions options)
@@ -50,14 +52,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupProbe.Mark("window and graphics device made");
         base.Initialize();
         AudioDevice.Open();
+        StartupProbe.Mark("sound device opened");
         renderer = new GraphicsRenderer(GraphicsDevice);
+        StartupProbe.Mark("renderer and font ready");
         batch = new SpriteBatch(GraphicsDevice);
         runtime = new Runtime(ContentLocator.Discover());
         SceneLoader.Install(runtime);
         EngineSetup.RunHooks(runtime);
+        StartupProbe.Mark("engine set up");
         runtime.LoadSceneOrFallBack(options.Scene);
+        StartupProbe.Mark($"scene {options.Scene} loaded");
         if (options.RecordPath is { } record) SolutionRecorder.Start(runtime, options.Scene, record);
         if (options.HintCapturePath is not null) renderer.DrawCanvases = false;
         Engine.Application.QuitRequested += Exit;
@@ -101,16 +108,45 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))) ToggleFullScreen();
         lastKeys = keys;
 
+        float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, 0.1f);
+        if (!IsActive && FocusPausePreference.Enabled)
+        {
+            PauseInBackground(runtime, true);
+            base.Update(gameTime);
+            return;
+        }
+        if (pausedInBackground)
+        {
+            PauseInBackground(runtime, false);
+            dt = Math.Min(dt, 1f / 60f); // the time spent in the background does not count
+        }
+
+        // Input is read, the frame run and its picture drawn in this order within one update, so what is shown
+        // follows the pointer of this frame, not the last one.
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         input.Read(IsActive, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), keys);
-        float dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, 0.1f);
         // The hint picture is the level's very first frame: asked for before it runs, taken when it is drawn.
         if (frames == 0 && options.HintCapturePath is { } hint) RequestCapture(hint);
         runtime.Frame(dt, input.Snapshot, () => renderer.Render(runtime));
+        if (frames == 0) StartupProbe.Mark("first frame run and drawn");
         frames++;
         seconds += dt;
         RunTestOptions();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// While paused in the background no frame runs (no time passes for the game), the sounds are held, and the
+    /// loop sleeps between updates instead of spinning.
+    /// </summary>
+    private void PauseInBackground(Runtime game, bool pause)
+    {
+        if (pausedInBackground == pause) return;
+        pausedInBackground = pause;
+        AudioSystem audio = game.GetSystem<AudioSystem>();
+        if (pause) audio.SuspendDevice(); else audio.ResumeDevice();
+        InactiveSleepTime = pause ? TimeSpan.FromMilliseconds(50) : TimeSpan.Zero;
+        Debug.Log(pause ? "The window is in the background: the game is paused." : "The window has the focus again: the game goes on.");
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
@@ -141,6 +177,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             batch.End();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (renderer is null || frames == 0 || presented) return;
+        presented = true;
+        StartupProbe.Mark("first frame on screen");
+        if (!options.QuitAfterFirstFrame) return;
+        Console.WriteLine("first frame");
+        Console.Out.Flush();
+        Exit();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -13,7 +13,7 @@ public sealed class LevelSetTests
     /// Levels 1 to this many must be complete. The levels are still being made: this is the run of levels from 1 that
     /// exist on main, and it becomes 150 once they all do.
     /// </summary>
-    public const int ShippedLevels = 26;
+    public const int ShippedLevels = 150;
 
     public static TheoryData<int> Shipped => new(Enumerable.Range(1, ShippedLevels));
 

@@ -98,8 +98,8 @@ public sealed class AudioSource : Component
     /// <summary>Holds the clip and every one-shot where they are.</summary>
     public void Pause()
     {
-        foreach (Voice v in Voices())
-            if (v.State == VoiceState.Playing)
+        for (int vi = 0; vi < VoiceCount; vi++)
+            if (VoiceAt(vi) is var v && v.State == VoiceState.Playing)
             {
                 v.State = VoiceState.Paused;
                 if (v.Instance is { } i) AudioDevice.Safely(i.Pause);
@@ -109,12 +109,29 @@ public sealed class AudioSource : Component
     /// <summary>Continues after <see cref="Pause"/>.</summary>
     public void UnPause()
     {
-        foreach (Voice v in Voices())
-            if (v.State == VoiceState.Paused)
+        for (int vi = 0; vi < VoiceCount; vi++)
+            if (VoiceAt(vi) is var v && v.State == VoiceState.Paused)
             {
                 v.State = VoiceState.Playing;
                 if (v.Instance is { } i) AudioDevice.Safely(i.Resume);
             }
+    }
+
+    /// <summary>
+    /// Holds the device's sounds while the host stops running frames (the game is paused from outside), without
+    /// changing what the game sees: <see cref="isPlaying"/> and <see cref="time"/> stay as they are.
+    /// </summary>
+    internal void SuspendDevice()
+    {
+        for (int vi = 0; vi < VoiceCount; vi++)
+            if (VoiceAt(vi) is var v && v.State == VoiceState.Playing && v.Instance is { } i) AudioDevice.Safely(i.Pause);
+    }
+
+    /// <summary>Lets the device's sounds go on after <see cref="SuspendDevice"/>.</summary>
+    internal void ResumeDevice()
+    {
+        for (int vi = 0; vi < VoiceCount; vi++)
+            if (VoiceAt(vi) is var v && v.State == VoiceState.Playing && v.Instance is { } i) AudioDevice.Safely(i.Resume);
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -125,11 +142,10 @@ public sealed class AudioSource : Component
         oneShots.Clear();
     }
 
-    private IEnumerable<Voice> Voices()
-    {
-        yield return main;
-        foreach (Voice v in oneShots) yield return v;
-    }
+    /// <summary>The clip's voice, then the one-shots' (index 0 is the clip); a plain count and index, so the per-frame clock walk allocates nothing.</summary>
+    private int VoiceCount => 1 + oneShots.Count;
+
+    private Voice VoiceAt(int index) => index == 0 ? main : oneShots[index - 1];
 
     private void StartVoice(Voice v, AudioClip c, float scale)
     {
@@ -154,8 +170,8 @@ public sealed class AudioSource : Component
 
     private void ApplyVolume()
     {
-        foreach (Voice v in Voices())
-            if (v.Instance is { } i) AudioDevice.Safely(() => i.Volume = EffectiveVolume(v));
+        for (int vi = 0; vi < VoiceCount; vi++)
+            if (VoiceAt(vi) is var v && v.Instance is { } i) AudioDevice.Safely(() => i.Volume = EffectiveVolume(v));
     }
 
     private float EffectiveVolume(Voice v) => muteValue ? 0f : volumeValue * v.Scale;
@@ -163,22 +179,10 @@ public sealed class AudioSource : Component
     /// <summary>Starts pending sounds on the device and moves the clocks on by <paramref name="dt"/> real seconds.</summary>
     internal void Advance(float dt)
     {
-        foreach (Voice v in Voices())
+        for (int vi = 0; vi < VoiceCount; vi++)
         {
-            if (v.PendingStart)
-            {
-                v.PendingStart = false;
-                if (v.State == VoiceState.Playing && v.Clip is not null && AudioDevice.CreateInstance(v.Clip) is { } inst)
-                {
-                    v.Instance = inst;
-                    AudioDevice.Safely(() =>
-                    {
-                        inst.IsLooped = ReferenceEquals(v, main) && loopValue;
-                        inst.Volume = EffectiveVolume(v);
-                        inst.Play();
-                    });
-                }
-            }
+            Voice v = VoiceAt(vi);
+            if (v.PendingStart) StartOnDevice(v);
             if (v.State != VoiceState.Playing || v.StartedFrame == Time.frameCount || v.Clip is null) continue;
             v.Position += dt;
             float length = v.Clip.length;
@@ -186,7 +190,21 @@ public sealed class AudioSource : Component
             if (ReferenceEquals(v, main) && loopValue && length > 0) v.Position %= length;
             else StopVoice(v);
         }
-        oneShots.RemoveAll(v => v.State == VoiceState.Stopped);
+        oneShots.RemoveAll(static v => v.State == VoiceState.Stopped);
+    }
+
+    // Its own method: a lambda in the clock loop would allocate its captures on every pass, started or not.
+    private void StartOnDevice(Voice v)
+    {
+        v.PendingStart = false;
+        if (v.State != VoiceState.Playing || v.Clip is null || AudioDevice.CreateInstance(v.Clip) is not { } inst) return;
+        v.Instance = inst;
+        AudioDevice.Safely(() =>
+        {
+            inst.IsLooped = ReferenceEquals(v, main) && loopValue;
+            inst.Volume = EffectiveVolume(v);
+            inst.Play();
+        });
     }
 
     protected internal override void CopyFrom(Component source) { }

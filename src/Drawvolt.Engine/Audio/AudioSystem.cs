@@ -18,9 +18,24 @@ public sealed class AudioSystem : EngineSystem
     public override void EndOfFrame()
     {
         float dt = Time.unscaledDeltaTime;
-        foreach (AudioSource s in sources.ToArray())
-            if (!s.isDestroyed) s.Advance(dt);
-        sources.RemoveAll(s => s.isDestroyed);
+        // By index, not over a copy: advancing a clock never adds or removes sources, and a copy would cost every frame.
+        for (int i = 0; i < sources.Count; i++)
+            if (!sources[i].isDestroyed) sources[i].Advance(dt);
+        sources.RemoveAll(static s => s.isDestroyed);
+    }
+
+    /// <summary>Holds every sound on the device while the host runs no frames (the window is in the background).</summary>
+    public void SuspendDevice()
+    {
+        foreach (AudioSource s in sources)
+            if (!s.isDestroyed) s.SuspendDevice();
+    }
+
+    /// <summary>Lets the sounds held by <see cref="SuspendDevice"/> go on.</summary>
+    public void ResumeDevice()
+    {
+        foreach (AudioSource s in sources)
+            if (!s.isDestroyed) s.ResumeDevice();
     }
 
     public override void Shutdown()

@@ -77,6 +77,9 @@ public sealed class Runtime : IDisposable
 
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>The scene of the objects kept across scene loads.</summary>
+    public Scene Survivors => survivors;
+
     public IEnumerable<Scene> LoadedScenes
     {
         get { yield return ActiveScene; yield return survivors; }

@@ -8,7 +8,7 @@ public sealed class Scene
     internal Scene(string name) => this.name = name;
 
     public string name { get; }
-    public IReadOnlyList<SceneObject> RootObjects => roots;
+    public ListView<SceneObject> RootObjects => new(roots);
     public bool isLoaded { get; internal set; } = true;
 
     internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }

@@ -53,7 +53,7 @@ public sealed class SceneObject
     internal bool pendingDestroy;
     internal bool surviveSceneLoad;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool CompareTag(string t) => tag == t;
 

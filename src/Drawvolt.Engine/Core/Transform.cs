@@ -25,7 +25,7 @@ public sealed class Transform
     public Transform? parent => parentValue;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
     public Transform root => parentValue is null ? this : parentValue.root;
 
     public Vector3 localPosition

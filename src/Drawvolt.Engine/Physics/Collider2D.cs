@@ -283,6 +283,29 @@ public abstract class Collider2D : Component
         built.Clear();
     }
 
+    /// <summary>Fixtures made for the collider, across all its pieces (walked by index where it runs every step).</summary>
+    internal int FixtureCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (ShapeUnit u in built)
+                if (u.Fixtures is not null) n += u.Fixtures.Count;
+            return n;
+        }
+    }
+
+    internal Fixture FixtureAt(int index)
+    {
+        foreach (ShapeUnit u in built)
+        {
+            if (u.Fixtures is null) continue;
+            if (index < u.Fixtures.Count) return u.Fixtures[index];
+            index -= u.Fixtures.Count;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
     internal IEnumerable<Fixture> EnumerateFixtures()
     {
         foreach (ShapeUnit u in built)

@@ -79,34 +79,57 @@ internal sealed class ContactTracker
         (manualPreviousSet, manualSeen) = (manualSeen, manualPreviousSet);
         manualCurrent.Clear();
         manualSeen.Clear();
-        foreach (Collider2D trigger in colliders)
+        queryPhysics = physics;
+        queryOverlap ??= QueryOverlap;
+        // By index and with one reused query callback: this runs after every physics step.
+        for (int c = 0; c < colliders.Count; c++)
         {
+            Collider2D trigger = colliders[c];
             if (!trigger.isTrigger || trigger.Body is not { Enabled: true } body || body.BodyType == BodyType.Dynamic) continue;
-            body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
-            foreach (Fixture f in trigger.EnumerateFixtures())
+            body.GetTransform(out queryXf);
+            queryTrigger = trigger;
+            queryBody = body;
+            for (int i = 0; i < trigger.FixtureCount; i++)
             {
-                f.Shape.ComputeAABB(out AABB box, ref xf, 0);
-                world.QueryAABB(other =>
-                {
-                    Body ob = other.Body;
-                    if (ob == body || ob.BodyType == BodyType.Dynamic) return true;
-                    if (body.BodyType == BodyType.Static && ob.BodyType == BodyType.Static) return true;
-                    if (other.Tag is not Collider2D oc || !physics.LayersCollide(trigger.gameObject.layer, oc.gameObject.layer)) return true;
-                    var key = PairKey.Of(trigger, oc, true);
-                    if (manualSeen.Contains(key)) return true;
-                    ob.GetTransform(out nkast.Aether.Physics2D.Common.Transform oxf);
-                    if (Collision.TestOverlap(f.Shape, 0, other.Shape, 0, ref xf, ref oxf))
-                    {
-                        manualSeen.Add(key);
-                        manualCurrent.Add(key);
-                        if (!manualPreviousSet.Contains(key)) Adjust(trigger, oc, true, +1);
-                    }
-                    return true;
-                }, ref box);
+                queryFixture = trigger.FixtureAt(i);
+                queryFixture.Shape.ComputeAABB(out AABB box, ref queryXf, 0);
+                world.QueryAABB(queryOverlap, ref box);
             }
         }
+        queryTrigger = null;
+        queryBody = null;
+        queryFixture = null;
+        queryPhysics = null;
         foreach (PairKey key in manualPrevious)
             if (!manualSeen.Contains(key) && pairs.TryGetValue(key, out PairState? state)) Adjust(state.A, state.B, true, -1);
+    }
+
+    private Collider2D? queryTrigger;
+    private Body? queryBody;
+    private Fixture? queryFixture;
+    private PhysicsWorld? queryPhysics;
+    private nkast.Aether.Physics2D.Common.Transform queryXf;
+    private QueryReportFixtureDelegate? queryOverlap;
+
+    /// <summary>One fixture near the trigger being checked; true to go on with the query.</summary>
+    private bool QueryOverlap(Fixture other)
+    {
+        Body ob = other.Body;
+        Body body = queryBody!;
+        Collider2D trigger = queryTrigger!;
+        if (ob == body || ob.BodyType == BodyType.Dynamic) return true;
+        if (body.BodyType == BodyType.Static && ob.BodyType == BodyType.Static) return true;
+        if (other.Tag is not Collider2D oc || !queryPhysics!.LayersCollide(trigger.gameObject.layer, oc.gameObject.layer)) return true;
+        var key = PairKey.Of(trigger, oc, true);
+        if (manualSeen.Contains(key)) return true;
+        ob.GetTransform(out nkast.Aether.Physics2D.Common.Transform oxf);
+        if (Collision.TestOverlap(queryFixture!.Shape, 0, other.Shape, 0, ref queryXf, ref oxf))
+        {
+            manualSeen.Add(key);
+            manualCurrent.Add(key);
+            if (!manualPreviousSet.Contains(key)) Adjust(trigger, oc, true, +1);
+        }
+        return true;
     }
 
     /// <summary>Sends the enters and exits counted since the last dispatch, then the stays.</summary>

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using StbImageSharp;
 
@@ -17,6 +19,7 @@ public static class PngCodec
     /// <exception cref="InvalidDataException">The bytes are not an image.</exception>
     public static Color[] Decode(byte[] bytes, out int width, out int height)
     {
+        if (TryDecodeTrueColour(bytes, out Color[]? fast, out width, out height)) return fast;
         ImageResult image;
         try
         {
@@ -41,6 +44,107 @@ public static class PngCodec
                 pixels[dst + col] = new Color(d[src], d[src + 1], d[src + 2], d[src + 3]);
         }
         return pixels;
+    }
+
+    /// <summary>The size of a PNG image from its header, without decoding it; false when the bytes are not a PNG.</summary>
+    public static bool TryReadSize(byte[] bytes, out int width, out int height)
+    {
+        width = height = 0;
+        if (bytes.Length < 33 || !bytes.AsSpan(0, 8).SequenceEqual(Signature) || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return false;
+        width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
+        height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
+        return width > 0 && height > 0 && (long)width * height <= 1 << 26;
+    }
+
+    /// <summary>
+    /// The common case, decoded here with the platform's zlib and no intermediate buffers: a non-interlaced PNG of
+    /// 8-bit RGBA or RGB (every picture the game ships). False for any other kind, which the general decoder reads.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A PNG of this kind whose image data is damaged.</exception>
+    // Fully optimised from the first call: these loops run over every pixel while the game starts, before tiered
+    // compilation would get round to them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool TryDecodeTrueColour(byte[] bytes, out Color[] pixels, out int width, out int height)
+    {
+        pixels = [];
+        width = height = 0;
+        if (bytes.Length < 33 || !bytes.AsSpan(0, 8).SequenceEqual(Signature) || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return false;
+        width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
+        height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
+        byte depth = bytes[24], colourType = bytes[25], interlace = bytes[28];
+        if (depth != 8 || colourType is not (2 or 6) || interlace != 0 || bytes[26] != 0 || bytes[27] != 0
+            || width <= 0 || height <= 0 || (long)width * height > 1 << 26) return false;
+        int channels = colourType == 6 ? 4 : 3, stride = width * channels;
+
+        using var idat = new MemoryStream();
+        for (int at = 8; at + 12 <= bytes.Length;)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
+            if (length < 0 || at + 12L + length > bytes.Length) throw new InvalidDataException("a chunk runs past the end of the file");
+            ReadOnlySpan<byte> type = bytes.AsSpan(at + 4, 4);
+            if (type.SequenceEqual("IDAT"u8)) idat.Write(bytes, at + 8, length);
+            else if (type.SequenceEqual("IEND"u8)) break;
+            at += 12 + length;
+        }
+        byte[] raw = new byte[(stride + 1) * height];
+        idat.Position = 0;
+        try
+        {
+            using var z = new ZLibStream(idat, CompressionMode.Decompress);
+            z.ReadExactly(raw);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        {
+            throw new InvalidDataException($"the image data is damaged or cut short ({e.Message})", e);
+        }
+
+        pixels = new Color[width * height];
+        Span<byte> previous = new byte[stride], row = new byte[stride];
+        for (int y = 0; y < height; y++)
+        {
+            int filter = raw[y * (stride + 1)];
+            raw.AsSpan(y * (stride + 1) + 1, stride).CopyTo(row);
+            Unfilter(filter, row, previous, channels);
+            Span<byte> dst = MemoryMarshal.AsBytes(pixels.AsSpan((height - 1 - y) * width, width));
+            if (channels == 4) row.CopyTo(dst);
+            else
+                for (int x = 0, i = 0, o = 0; x < width; x++, i += 3, o += 4)
+                {
+                    dst[o] = row[i];
+                    dst[o + 1] = row[i + 1];
+                    dst[o + 2] = row[i + 2];
+                    dst[o + 3] = 255;
+                }
+            row.CopyTo(previous);
+        }
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Unfilter(int filter, Span<byte> row, ReadOnlySpan<byte> up, int bpp)
+    {
+        switch (filter)
+        {
+            case 0: break;
+            case 1:
+                for (int i = bpp; i < row.Length; i++) row[i] += row[i - bpp];
+                break;
+            case 2:
+                for (int i = 0; i < row.Length; i++) row[i] += up[i];
+                break;
+            case 3:
+                for (int i = 0; i < row.Length; i++) row[i] += (byte)(((i >= bpp ? row[i - bpp] : 0) + up[i]) >> 1);
+                break;
+            case 4:
+                for (int i = 0; i < row.Length; i++)
+                {
+                    int a = i >= bpp ? row[i - bpp] : 0, b = up[i], c = i >= bpp ? up[i - bpp] : 0;
+                    int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                    row[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+                }
+                break;
+            default: throw new InvalidDataException($"unknown row filter {filter}");
+        }
     }
 
     /// <summary>Encodes pixels (rows bottom-up) as an 8-bit RGBA PNG.</summary>

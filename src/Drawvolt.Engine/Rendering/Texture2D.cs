@@ -12,11 +12,14 @@ public enum TextureFormat { RGBA32, ARGB32, RGB24 }
 /// <summary>
 /// An image the game can draw: 8-bit RGBA pixels kept in memory (so it works without a graphics device),
 /// rows bottom-up as in screen coordinates. The renderer uploads it when first drawn and again after
-/// <see cref="Apply"/>.
+/// <see cref="Apply"/>. A texture read from a PNG file knows its size at once and decodes its pixels on a worker
+/// thread, so a scene full of pictures loads without waiting for them; the first use of the pixels waits if needed.
 /// </summary>
 public sealed class Texture2D
 {
-    private Color[] pixels;
+    private Color[]? pixels;
+    private Task<Color[]>? decoding;
+    private string source = "";
 
     /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> pixels, all transparent black.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
@@ -35,7 +38,7 @@ public sealed class Texture2D
         _ = mipChain;
     }
 
-    private Texture2D(Color[] pixels, int width, int height)
+    private Texture2D(Color[]? pixels, int width, int height)
     {
         this.pixels = pixels;
         this.width = width;
@@ -82,15 +85,47 @@ public sealed class Texture2D
     internal int version;
 
     /// <summary>The pixels, rows bottom-up; changes show after <see cref="Apply"/>.</summary>
-    internal Color[] Pixels => pixels;
+    internal Color[] Pixels => pixels ?? Decoded();
 
-    /// <summary>Decodes a PNG file.</summary>
-    /// <exception cref="InvalidDataException">The file is not a readable image (the message names it).</exception>
+    /// <summary>Reads a PNG file: its size now, its pixels on a worker thread (see the class remarks).</summary>
+    /// <exception cref="InvalidDataException">The file is not a PNG image (the message names it).</exception>
     public static Texture2D FromFile(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);
-        try { return FromPng(bytes, Path.GetFileNameWithoutExtension(path)); }
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (PngCodec.TryReadSize(bytes, out int w, out int h))
+        {
+            // A few header bytes can claim billions of pixels: refuse the picture before a worker unpacks it.
+            if ((long)w * h > PngCodec.MaxPixels)
+                throw new InvalidDataException($"{path}: a {w}×{h} picture is larger than {PngCodec.MaxPixels} pixels");
+            var later = new Texture2D(null, w, h) { name = name, source = path };
+            later.decoding = Task.Run(() => PngCodec.Decode(bytes, out _, out _));
+            return later;
+        }
+        try { return FromPng(bytes, name); }
         catch (InvalidDataException e) { throw new InvalidDataException($"{path}: {e.Message}", e); }
+    }
+
+    /// <summary>
+    /// Waits for the worker's pixels. A file whose image data turns out damaged is reported with its name and
+    /// shows as transparent, rather than stopping the game in the middle of a frame.
+    /// </summary>
+    private Color[] Decoded()
+    {
+        lock (this)
+        {
+            if (pixels is not null) return pixels;
+            Color[]? decoded = null;
+            try { decoded = decoding!.GetAwaiter().GetResult(); }
+            catch (InvalidDataException e) { Debug.LogError($"{source}: {e.Message}; the picture is left empty."); }
+            if (decoded is null || decoded.Length != width * height)
+            {
+                if (decoded is not null) Debug.LogError($"{source}: the image data does not match its {width}×{height} header; the picture is left empty.");
+                decoded = new Color[width * height];
+            }
+            decoding = null;
+            return pixels = decoded;
+        }
     }
 
     /// <summary>Decodes PNG bytes.</summary>
@@ -108,33 +143,38 @@ public sealed class Texture2D
         int w, h;
         try { p = PngCodec.Decode(data, out w, out h); }
         catch (InvalidDataException) { return false; }
-        pixels = p;
-        width = w;
-        height = h;
-        version++;
+        lock (this)
+        {
+            pixels = p;
+            decoding = null;
+            width = w;
+            height = h;
+            version++;
+        }
         return true;
     }
 
     /// <summary>The texture as PNG bytes.</summary>
-    public byte[] EncodeToPNG() => PngCodec.Encode(pixels, width, height);
+    public byte[] EncodeToPNG() => PngCodec.Encode(Pixels, width, height);
 
     /// <summary>The pixel at column x, row y (0 is the bottom row); coordinates are clamped to the texture.</summary>
-    public Color GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
 
     public void SetPixel(int x, int y, Color c)
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return;
-        pixels[y * width + x] = c;
+        Pixels[y * width + x] = c;
     }
 
     /// <summary>A copy of all pixels, rows bottom-up.</summary>
-    public Color[] GetPixels() => (Color[])pixels.Clone();
+    public Color[] GetPixels() => (Color[])Pixels.Clone();
 
     /// <exception cref="ArgumentException">The array does not hold width × height pixels.</exception>
     public void SetPixels(Color[] colors)
     {
-        if (colors.Length != pixels.Length) throw new ArgumentException($"SetPixels needs {pixels.Length} pixels for {width}×{height}, got {colors.Length}.", nameof(colors));
-        Array.Copy(colors, pixels, pixels.Length);
+        Color[] own = Pixels;
+        if (colors.Length != own.Length) throw new ArgumentException($"SetPixels needs {own.Length} pixels for {width}×{height}, got {colors.Length}.", nameof(colors));
+        Array.Copy(colors, own, own.Length);
     }
 
     /// <summary>Copies a block of pixels into the texture (rows bottom-up).</summary>
@@ -153,10 +193,14 @@ public sealed class Texture2D
     public bool Reinitialize(int newWidth, int newHeight)
     {
         if (newWidth <= 0 || newHeight <= 0) return false;
-        width = newWidth;
-        height = newHeight;
-        pixels = new Color[newWidth * newHeight];
-        version++;
+        lock (this)
+        {
+            width = newWidth;
+            height = newHeight;
+            pixels = new Color[newWidth * newHeight];
+            decoding = null;
+            version++;
+        }
         return true;
     }
 
@@ -166,7 +210,7 @@ public sealed class Texture2D
     private static Texture2D MakeWhite()
     {
         var t = new Texture2D(1, 1) { name = "white" };
-        t.pixels[0] = Color.White;
+        t.pixels![0] = Color.White;
         return t;
     }
 

@@ -11,6 +11,7 @@ namespace Drawvolt.Engine;
 public sealed class EventSystem : Component
 {
     private readonly PointerEventData pointer = new();
+    private readonly List<Graphic> hits = new(), overHits = new();
     private Component? hovered;
     private Component? pressedDown;
     private Component? pressedClick;
@@ -40,7 +41,11 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>True when a UI control lies under <paramref name="screenPoint"/>.</summary>
-    public bool IsOver(Vector2 screenPoint) => Runtime.Current.GetSystem<UiSystem>().RaycastAll(screenPoint).Count > 0;
+    public bool IsOver(Vector2 screenPoint)
+    {
+        Runtime.Current.GetSystem<UiSystem>().RaycastAll(screenPoint, overHits);
+        return overHits.Count > 0;
+    }
 
     /// <summary>The topmost UI object under the pointer, or null.</summary>
     public SceneObject? ObjectUnderPointer()
@@ -56,7 +61,7 @@ public sealed class EventSystem : Component
         ui.EnsureLayout(force: true);
         var position = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         bool held = Input.GetMouseButton(0);
-        List<Graphic> hits = ui.RaycastAll(position);
+        ui.RaycastAll(position, hits);
         SceneObject? top = hits.Count > 0 ? hits[0].gameObject : null;
 
         pointer.position = position;

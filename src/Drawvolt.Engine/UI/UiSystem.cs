@@ -9,6 +9,10 @@ namespace Drawvolt.Engine;
 public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> canvases = new();
+    // Kept between frames so that laying out and hit-testing an unchanged UI allocates nothing.
+    private readonly List<(Canvas canvas, int order)> found = new();
+    private readonly List<Canvas> canvasScratch = new();
+    private readonly List<Graphic> graphicsScratch = new();
     private int laidOutFrame = -1;
 
     /// <summary>Active root canvases, bottom first (by sorting order, then scene order).</summary>
@@ -27,18 +31,29 @@ public sealed class UiSystem : EngineSystem
         if (!force && laidOutFrame == Time.frameCount) return;
         laidOutFrame = Time.frameCount;
         canvases.Clear();
-        var found = new List<(Canvas canvas, int order)>();
+        found.Clear();
         int n = 0;
-        foreach (Scene s in Runtime.LoadedScenes)
-            foreach (SceneObject root in s.RootObjects.ToArray())
-                foreach (Canvas c in root.GetComponentsInChildren<Canvas>())
-                    if (c.enabled && c.isRootCanvas) found.Add((c, n++));
-        found.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder ? a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder) : a.order.CompareTo(b.order));
+        FindCanvases(Runtime.ActiveScene, ref n);
+        FindCanvases(Runtime.Survivors, ref n);
+        found.Sort(static (a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder ? a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder) : a.order.CompareTo(b.order));
         foreach ((Canvas c, _) in found)
         {
             canvases.Add(c);
             c.FitToScreen();
             foreach (Transform child in c.transform.Children) LayoutTree(child.gameObject);
+        }
+    }
+
+    private void FindCanvases(Scene scene, ref int n)
+    {
+        // By index: a layout hook may not add roots, but a copy of the list would cost every frame.
+        ListView<SceneObject> roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            canvasScratch.Clear();
+            roots[i].CollectInChildren(canvasScratch, includeInactive: false);
+            foreach (Canvas c in canvasScratch)
+                if (c.enabled && c.isRootCanvas) found.Add((c, n++));
         }
     }
 
@@ -53,20 +68,28 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The raycast-target graphics under <paramref name="screenPoint"/>, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
-        EnsureLayout();
         var hits = new List<Graphic>();
+        RaycastAll(screenPoint, hits);
+        return hits;
+    }
+
+    /// <summary>Fills <paramref name="hits"/> (cleared first) with the raycast-target graphics under <paramref name="screenPoint"/>, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<Graphic> hits)
+    {
+        EnsureLayout();
+        hits.Clear();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Canvas c = canvases[i];
             if (!c.isActiveAndEnabled) continue;
-            List<Graphic> graphics = c.GetComponentsInChildren<Graphic>();
-            for (int k = graphics.Count - 1; k >= 0; k--)
+            graphicsScratch.Clear();
+            c.gameObject.CollectInChildren(graphicsScratch, includeInactive: false);
+            for (int k = graphicsScratch.Count - 1; k >= 0; k--)
             {
-                Graphic g = graphics[k];
+                Graphic g = graphicsScratch[k];
                 if (g.raycastTarget && g.isActiveAndEnabled && g.Hit(screenPoint)) hits.Add(g);
             }
         }
-        return hits;
     }
 
     /// <summary>Records every visible graphic of a canvas in hierarchy order.</summary>

@@ -62,8 +62,10 @@ public class DrawLineTest : Component
         SceneObject? canvas = Resources.Load<SceneObject>("CanvasPrefab");
         if (canvas is not null) Instantiate(canvas);
         else Debug.LogError($"{SceneManager.GetActiveScene().name}: the in-level canvas \"CanvasPrefab\" is missing.");
-        // The canvas comes with its in-level menu open; left up, it covers the board and takes every touch.
+        // The canvas comes with its in-level menu open and the title shown; left up, the menu covers the board and
+        // takes every touch, and the title sits over the level.
         SceneObject.Find("MainMenu_Popup")?.SetActive(false);
+        SceneObject.Find("GameName")?.SetActive(false);
         count = 0;
         isMousePressed = false;
         drewLines = 0;

@@ -22,6 +22,7 @@ public sealed class ScoreBoard : Component
     [NotSerialized] public bool recordTime;
     [NotSerialized] public float currentTime;
     public Text? LevelNumber;
+    private int shownStrokes = -1, shownMaxShapes = -1;
 
     public override void Start()
     {
@@ -30,6 +31,7 @@ public sealed class ScoreBoard : Component
         currentTime = 0;
         recordTime = false;
         if (shapes is not null) shapes.text = "0 / " + maxShapes.ToString(CultureInfo.InvariantCulture);
+        shownStrokes = -1;
         ShowClock();
     }
 
@@ -40,8 +42,13 @@ public sealed class ScoreBoard : Component
             currentTime += Time.deltaTime;
             ShowClock();
         }
-        if (shapes is not null)
-            shapes.text = "SHAPES COUNT : " + DrawLine.drewLines.ToString(CultureInfo.InvariantCulture) + "/" + maxShapes.ToString(CultureInfo.InvariantCulture);
+        // Rewritten only when the count changes: a new string every frame would make idle frames allocate.
+        if (shapes is not null && (DrawLine.drewLines != shownStrokes || maxShapes != shownMaxShapes))
+        {
+            shownStrokes = DrawLine.drewLines;
+            shownMaxShapes = maxShapes;
+            shapes.text = "SHAPES COUNT : " + shownStrokes.ToString(CultureInfo.InvariantCulture) + "/" + shownMaxShapes.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public override void OnDestroy()

@@ -38,11 +38,12 @@ public class DrawLineTestTests
     }
 
     [Fact]
-    public void The_in_level_menu_that_comes_with_the_canvas_starts_closed_so_touches_reach_the_board()
+    public void The_in_level_menu_and_the_title_that_come_with_the_canvas_start_hidden_so_touches_reach_the_board()
     {
-        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLineTest)), """{ "name": "MainMenu_Popup" }""");
+        using var rig = VariantRig.With(VariantRig.Drawing(nameof(DrawLineTest)), """{ "name": "MainMenu_Popup" }""", """{ "name": "GameName" }""");
 
         Assert.Null(SceneObject.Find("MainMenu_Popup"));
+        Assert.Null(SceneObject.Find("GameName"));
     }
 
     [Fact]
