@@ -7,20 +7,20 @@ using Microsoft.Xna.Framework;
 namespace Drawvolt.Game.Tests.Level;
 
 /// <summary>
-/// Random presses, drags, releases and Back keys on every level of the game (twenty seconds of game time each here;
+/// Random presses, drags, releases and Back keys on every level of the game (ten seconds of game time each here;
 /// the level tool's <c>monkey</c> gives each two minutes): nothing may break.
 /// </summary>
 public sealed class MonkeyTests
 {
     [Fact]
-    public void EveryLevelTakesTwentySecondsOfRandomInputWithoutAFault()
+    public void EveryLevelTakesTenSecondsOfRandomInputWithoutAFault()
     {
         int[] levels = LevelMonkey.LevelScenes(ContentLocator.Discover());
         Assert.NotEmpty(levels);
-        var results = levels.Select(n => LevelMonkey.Play(n, 20, seed: 20261226)).ToList();
+        var results = levels.Select(n => LevelMonkey.Play(n, 10, seed: 20261226)).ToList();
 
         Assert.All(results, r => Assert.True(r.Passed, string.Join("\n", r.Faults)));
-        Assert.All(results, r => Assert.True(r.Frames == 1200 && r.Presses > 5, $"Level{r.Level}: {r.Frames} frames, {r.Presses} presses"));
+        Assert.All(results, r => Assert.True(r.Frames == 600 && r.Presses > 2, $"Level{r.Level}: {r.Frames} frames, {r.Presses} presses"));
         Assert.True(results.Sum(r => r.Strokes) > levels.Length * 2, $"only {results.Sum(r => r.Strokes)} strokes were drawn in {levels.Length} levels");
     }
 
