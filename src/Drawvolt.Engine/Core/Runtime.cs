@@ -102,7 +102,27 @@ public sealed class Runtime : IDisposable
     // ---- frame ----
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds with the given input; <paramref name="render"/> draws it.</summary>
+    /// <remarks>
+    /// A content file that turns out broken while the scene plays (a prefab or picture its components load on their
+    /// first frame) ends the scene like a scene file that cannot be opened: a notice, and the fallback scene.
+    /// </remarks>
+    /// <exception cref="ContentException">A scene is broken and there is no other scene to go back to.</exception>
     public void Frame(float unscaledDelta, InputSnapshot input, Action? render = null)
+    {
+        try
+        {
+            RunFrame(unscaledDelta, input, render);
+        }
+        catch (ContentException e)
+        {
+            pendingLoad = null;
+            FallBackFrom(ActiveScene.name, e);
+        }
+        if (pendingLoad is not null) ApplyRequestedLoad();
+        CompactLive();
+    }
+
+    private void RunFrame(float unscaledDelta, InputSnapshot input, Action? render)
     {
         Time.BeginFrame(unscaledDelta);
         Input.Apply(input);
@@ -144,8 +164,6 @@ public sealed class Runtime : IDisposable
         ForEachSystem(static s => s.EndOfFrame());
         ProcessDestroys();
         PlayerPrefs.FlushIfDirty();
-        if (pendingLoad is not null) ApplyRequestedLoad();
-        CompactLive();
     }
 
     /// <summary>Calls every system in creation order; a system first used by a hook of this pass joins it at the end.</summary>
@@ -474,15 +492,21 @@ public sealed class Runtime : IDisposable
         }
         catch (ContentException e)
         {
-            string? fallback = FallbackScene;
-            Debug.LogError($"Scene '{sceneName}' could not be opened: {e.Message}");
-            SceneLoadFailed?.Invoke(sceneName, e);
-            if (fallback is null || fallback == sceneName)
-                throw new ContentException($"{e.Message} There is no other scene to go back to.");
-            Notices.Post(new Notice("This part of the game could not be opened",
-                $"Scene '{sceneName}' is damaged, so the game went back to '{fallback}'.\n{e.Message}"));
-            ReplaceScene(fallback);
+            FallBackFrom(sceneName, e);
         }
+    }
+
+    /// <summary>Tells the player that <paramref name="sceneName"/> is broken and goes to the fallback scene.</summary>
+    private void FallBackFrom(string sceneName, ContentException e)
+    {
+        string? fallback = FallbackScene;
+        Debug.LogError($"Scene '{sceneName}' could not be opened: {e.Message}");
+        SceneLoadFailed?.Invoke(sceneName, e);
+        if (fallback is null || fallback == sceneName)
+            throw new ContentException($"{e.Message} There is no other scene to go back to.");
+        Notices.Post(new Notice("This part of the game could not be opened",
+            $"Scene '{sceneName}' is damaged, so the game went back to '{fallback}'.\n{e.Message}"));
+        ReplaceScene(fallback);
     }
 
     private void ApplyRequestedLoad() => LoadSceneOrFallBack(pendingLoad!);

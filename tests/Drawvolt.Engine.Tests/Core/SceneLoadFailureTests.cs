@@ -37,6 +37,9 @@ public sealed class SceneLoadFailureTests : IDisposable
                 { "name": "Early", "components": [ { "type": "Recorder", "fields": { "label": "early" } } ] },
                 { "name": "Board", "components": [ { "type": "PrefabOnWake", "fields": { "path": "Bad/Piece" } } ] } ] }
             """, ["Resources/Bad/Piece.json", "object 'Piece'", "field 'count'"] },
+        { "broken prefab loaded on the first frame", """
+            { "objects": [ { "name": "Board", "components": [ { "type": "PrefabOnStart", "fields": { "path": "Bad/Piece" } } ] } ] }
+            """, ["Resources/Bad/Piece.json", "object 'Piece'", "field 'count'"] },
     };
 
     [Theory]
@@ -50,7 +53,7 @@ public sealed class SceneLoadFailureTests : IDisposable
         host.Step();
 
         SceneManager.LoadScene("Broken");
-        Exception? escaped = Record.Exception(host.Step);
+        Exception? escaped = Record.Exception(() => host.Run(2));
 
         Assert.Null(escaped);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
@@ -150,4 +153,12 @@ public sealed class PrefabOnWake : Component
     public string path = "";
 
     public override void Awake() => Resources.Load(path);
+}
+
+/// <summary>Loads a prefab on its first frame, as the drawing component loads the level's canvas.</summary>
+public sealed class PrefabOnStart : Component
+{
+    public string path = "";
+
+    public override void Start() => Resources.Load(path);
 }
