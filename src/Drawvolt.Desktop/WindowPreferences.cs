@@ -11,18 +11,20 @@ internal static class WindowPreferences
 
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    private const int MaxSide = 16384;
 
     public static (int width, int height) Size()
     {
         int w = PlayerPrefs.GetInt(WidthKey, DefaultWidth), h = PlayerPrefs.GetInt(HeightKey, DefaultHeight);
-        return w >= 160 && h >= 90 ? (w, h) : (DefaultWidth, DefaultHeight);
+        // A size no screen has (an edited or damaged setting) would fail to make the window.
+        return w is >= 160 and <= MaxSide && h is >= 90 and <= MaxSide ? (w, h) : (DefaultWidth, DefaultHeight);
     }
 
     public static bool FullScreen => PlayerPrefs.GetInt(FullScreenKey, 0) == 1;
 
     public static void SaveSize(int width, int height)
     {
-        if (width < 160 || height < 90) return;
+        if (width is < 160 or > MaxSide || height is < 90 or > MaxSide) return;
         PlayerPrefs.SetInt(WidthKey, width);
         PlayerPrefs.SetInt(HeightKey, height);
     }
