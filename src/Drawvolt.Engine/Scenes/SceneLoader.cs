@@ -33,7 +33,7 @@ public static class SceneLoader
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
             throw new SceneFileException(file, null, null, null, "expected an object with an \"objects\" array.");
         CheckKeys(root, file, null, "objects", "comment");
-        foreach (JsonElement spec in objects.EnumerateArray()) scope.Roots.Add(scope.BuildObject(spec, null, ""));
+        foreach (JsonElement entry in objects.EnumerateArray()) scope.Roots.Add(scope.BuildObject(entry, null, ""));
         scope.BindAll();
         return scope.Roots;
     }
@@ -130,14 +130,14 @@ public static class SceneLoader
         private readonly List<PendingBinding> pending = new();
         public readonly List<SceneObject> Roots = new();
 
-        public SceneObject BuildObject(JsonElement spec, SceneObject? parent, string parentPath)
+        public SceneObject BuildObject(JsonElement entry, SceneObject? parent, string parentPath)
         {
-            if (spec.ValueKind != JsonValueKind.Object) throw new SceneFileException(file, parentPath == "" ? null : parentPath, null, null, "an object entry must be a JSON object.");
-            string label = spec.TryGetProperty("name", out JsonElement nameEl) && nameEl.ValueKind == JsonValueKind.String ? nameEl.GetString()! : "?";
-            CheckKeys(spec, file, parentPath == "" ? label : parentPath + "/" + label, ObjectKeys);
+            if (entry.ValueKind != JsonValueKind.Object) throw new SceneFileException(file, parentPath == "" ? null : parentPath, null, null, "an object entry must be a JSON object.");
+            string label = entry.TryGetProperty("name", out JsonElement nameEl) && nameEl.ValueKind == JsonValueKind.String ? nameEl.GetString()! : "?";
+            CheckKeys(entry, file, parentPath == "" ? label : parentPath + "/" + label, ObjectKeys);
             SceneObject obj;
             string path;
-            if (spec.TryGetProperty("prefab", out JsonElement prefabEl))
+            if (entry.TryGetProperty("prefab", out JsonElement prefabEl))
             {
                 string prefabPath = Text(prefabEl, parentPath == "" ? null : parentPath, "prefab", "a prefab path");
                 try { obj = BuildPrefab(runtime, prefabPath, scene, required: true, loading)!; }
@@ -147,26 +147,26 @@ public static class SceneLoader
                     // The fault lies in (or is the absence of) the prefab: say which object of this file asked for it.
                     throw new SceneFileException(file, parentPath == "" ? prefabPath : parentPath + "/" + prefabPath, null, "prefab", e.Message);
                 }
-                if (spec.TryGetProperty("name", out JsonElement n)) obj.name = Text(n, parentPath == "" ? prefabPath : parentPath + "/" + prefabPath, "name", "a name");
+                if (entry.TryGetProperty("name", out JsonElement n)) obj.name = Text(n, parentPath == "" ? prefabPath : parentPath + "/" + prefabPath, "name", "a name");
                 path = parentPath == "" ? obj.name : parentPath + "/" + obj.name;
                 if (parent is not null) Attach(obj, parent);
-                ApplyPlacement(obj, spec, path);
-                if (spec.TryGetProperty("components", out JsonElement extra)) AddComponents(obj, extra, path);
-                if (spec.TryGetProperty("overrides", out JsonElement overrides)) ApplyOverrides(obj, overrides, path);
+                ApplyPlacement(obj, entry, path);
+                if (entry.TryGetProperty("components", out JsonElement extra)) AddComponents(obj, extra, path);
+                if (entry.TryGetProperty("overrides", out JsonElement overrides)) ApplyOverrides(obj, overrides, path);
             }
             else
             {
-                string name = spec.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String
+                string name = entry.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String
                     ? n.GetString()!
                     : throw new SceneFileException(file, parentPath == "" ? null : parentPath, null, null, "an object needs a \"name\" (or a \"prefab\").");
                 path = parentPath == "" ? name : parentPath + "/" + name;
                 obj = new SceneObject(name, parent is null ? scene : null);
                 obj.scene = scene;
                 if (parent is not null) Attach(obj, parent);
-                ApplyPlacement(obj, spec, path);
-                if (spec.TryGetProperty("components", out JsonElement comps)) AddComponents(obj, comps, path);
+                ApplyPlacement(obj, entry, path);
+                if (entry.TryGetProperty("components", out JsonElement comps)) AddComponents(obj, comps, path);
             }
-            if (spec.TryGetProperty("children", out JsonElement children))
+            if (entry.TryGetProperty("children", out JsonElement children))
             {
                 if (children.ValueKind != JsonValueKind.Array) throw new SceneFileException(file, path, null, "children", "expected an array of objects.");
                 foreach (JsonElement c in children.EnumerateArray()) BuildObject(c, obj, path);
@@ -184,15 +184,15 @@ public static class SceneLoader
             ObjectCloner.AttachSilently(child, parent);
         }
 
-        private void ApplyPlacement(SceneObject obj, JsonElement spec, string path)
+        private void ApplyPlacement(SceneObject obj, JsonElement entry, string path)
         {
             var ctx = new ValueContext(this, path, null, null);
-            if (spec.TryGetProperty("tag", out JsonElement tag)) obj.tag = (string?)ctx.With("tag").Convert(tag, typeof(string)) ?? throw ctx.With("tag").Error("expected a tag, got null.");
-            if (spec.TryGetProperty("layer", out JsonElement layer)) obj.layer = ReadLayer(layer, ctx.With("layer"));
-            if (spec.TryGetProperty("active", out JsonElement active)) obj.SetActiveSilently((bool)ctx.With("active").Convert(active, typeof(bool))!);
-            if (spec.TryGetProperty("position", out JsonElement pos)) obj.transform.localPosition = (Vector3)ctx.With("position").Convert(pos, typeof(Vector3))!;
-            if (spec.TryGetProperty("rotation", out JsonElement rot)) obj.transform.localRotation = (float)ctx.With("rotation").Convert(rot, typeof(float))!;
-            if (spec.TryGetProperty("scale", out JsonElement scale))
+            if (entry.TryGetProperty("tag", out JsonElement tag)) obj.tag = (string?)ctx.With("tag").Convert(tag, typeof(string)) ?? throw ctx.With("tag").Error("expected a tag, got null.");
+            if (entry.TryGetProperty("layer", out JsonElement layer)) obj.layer = ReadLayer(layer, ctx.With("layer"));
+            if (entry.TryGetProperty("active", out JsonElement active)) obj.SetActiveSilently((bool)ctx.With("active").Convert(active, typeof(bool))!);
+            if (entry.TryGetProperty("position", out JsonElement pos)) obj.transform.localPosition = (Vector3)ctx.With("position").Convert(pos, typeof(Vector3))!;
+            if (entry.TryGetProperty("rotation", out JsonElement rot)) obj.transform.localRotation = (float)ctx.With("rotation").Convert(rot, typeof(float))!;
+            if (entry.TryGetProperty("scale", out JsonElement scale))
             {
                 Vector3 s = (Vector3)ctx.With("scale").Convert(scale, typeof(Vector3))!;
                 if (scale.GetArrayLength() == 2) s.Z = 1;
