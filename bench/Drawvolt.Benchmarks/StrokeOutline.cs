@@ -3,51 +3,20 @@ using Microsoft.Xna.Framework;
 namespace Drawvolt.Benchmarks;
 
 /// <summary>
-/// The stroke outline as the drawing code grows it: each shown vertex adds a point at half-width 0.15 on both
-/// sides, the second vertex also a start cap; the point path is the upper side followed by the lower side reversed.
+/// The stroke outline grown exactly as the drawing code grows it (the game's outline step and point path), one
+/// shown vertex at a time.
 /// </summary>
 internal sealed class StrokeOutline
 {
     private readonly List<Vector2> up = new();
     private readonly List<Vector2> down = new();
-    private Vector2 start, end;
+    private Vector2 start, end, direction, perpendicular;
     private int count;
 
-    public void Add(Vector2 p)
-    {
-        if (count == 0)
-        {
-            start = p;
-            up.Add(p);
-            down.Add(p);
-            count++;
-            return;
-        }
-        if (count == 1) end = p;
-        else { start = end; end = p; }
-        Vector2 d = end - start;
-        d = d.Length() > 1e-5f ? Vector2.Normalize(d) : Vector2.Zero;
-        var n = new Vector2(d.Y, -d.X);
-        if (count == 1)
-        {
-            up.Add(start - 0.15f * d);
-            up.Add(start - 0.1f * d + 0.1f * n);
-            down.Add(start - 0.1f * d - 0.1f * n);
-            up.Add(start + 0.15f * n);
-            down.Add(start - 0.15f * n);
-        }
-        up.Add(end + 0.15f * n);
-        down.Add(end - 0.15f * n);
-        count++;
-    }
+    public void Add(Vector2 p) =>
+        Game.Drawing.StrokeOutline.Step(p, count++, ref start, ref end, ref direction, ref perpendicular, up, down);
 
-    public Vector2[] Path()
-    {
-        var path = new Vector2[up.Count + down.Count];
-        up.CopyTo(path);
-        for (int i = 0; i < down.Count; i++) path[up.Count + i] = down[down.Count - 1 - i];
-        return path;
-    }
+    public Vector2[] Path() => Game.Drawing.StrokeOutline.AssemblePath(up, down, out _).ToArray();
 
     /// <summary>Vertices <paramref name="spacing"/> apart along <paramref name="curve"/>.</summary>
     public static List<Vector2> Sample(Func<float, Vector2> curve, int count, float spacing)
